@@ -1,0 +1,20 @@
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Slapway.Game.Tests;
+
+/// <summary>Base of game tests: a clean engine, strict failures, quiet log.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected GameTest()
+    {
+        Log.ToStandardError = false;
+        EngineState.ResetForTests();
+        Host.StrictMode = true;
+    }
+
+    public virtual void Dispose()
+    {
+        Host.StrictMode = false;
+        EngineState.ResetForTests();
+    }
+}
