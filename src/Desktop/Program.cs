@@ -1,1 +1,49 @@
-Console.WriteLine("frames=0 sim_ms_per_frame=0.000");
+using System.Diagnostics;
+using System.Globalization;
+using Slapway.Desktop;
+
+var options = HostOptions.Parse(args, out var error);
+if (error != null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+
+DataFolder.Current = options.DataDir ?? DataFolder.Default;
+Log.OpenFile(DataFolder.Current);
+Prefs.Open(DataFolder.Current);
+if (options.Seed is int seed)
+    Rng.Seed(seed);
+SystemInfo.IsDevelopmentBuild = options.Dev;
+if (options.Offline)
+    Network.Forced = false;
+Devices.Vibration = new LoggingVibrationSink();
+Clock.TargetFrameRate = 60;
+
+string firstScene = GameEntry.Configure();
+Host.Start(firstScene);
+
+if (options.Headless)
+    return RunHeadless(options.Frames);
+return DesktopWindow.Run(options);
+
+static int RunHeadless(int? frames)
+{
+    bool quit = false;
+    Host.Quitting += () => quit = true;
+    var sw = Stopwatch.StartNew();
+    long count = 0;
+    while (!quit && (frames == null || count < frames))
+    {
+        Host.Step(Host.DefaultFrameTime);
+        count++;
+    }
+    sw.Stop();
+    if (!quit)
+        Host.FinishQuit();
+    double ms = count == 0 ? 0 : sw.Elapsed.TotalMilliseconds / count;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={count} sim_ms_per_frame={ms:F3}"));
+    Log.CloseFile();
+    return 0;
+}

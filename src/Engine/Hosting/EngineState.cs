@@ -76,6 +76,8 @@ public static class EngineState
         Layers.Reset();
         Audio.Reset();
         Devices.Reset();
+        SystemInfo.Reset();
+        Network.Reset();
         Host.Reset();
         Log.ClearMemory();
         Rng.Seed(0);

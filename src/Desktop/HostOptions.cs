@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Slapway.Desktop;
+
+/// <summary>The host's command-line options.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Run this many frames, then exit 0 (none: until quit).</summary>
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Dev { get; init; }
+
+    public bool Offline { get; init; }
+
+    public (int Width, int Height)? Window { get; init; }
+
+    public const string Usage =
+        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH]";
+
+    /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
+    public static HostOptions Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length)
+                    return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
+                    break;
+                case "--offline":
+                    o = o with { Offline = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    {
+                        error = "--frames needs a whole number of frames";
+                        return o;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return o;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return o;
+                    }
+                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--window":
+                    var size = Next()?.Split('x', 'X');
+                    if (size is not { Length: 2 }
+                        || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w < 100 || h < 100 || w > 16384 || h > 16384)
+                    {
+                        error = "--window needs a size like 540x1110";
+                        return o;
+                    }
+                    o = o with { Window = (w, h) };
+                    break;
+                default:
+                    error = "unknown option " + a;
+                    return o;
+            }
+        }
+        return o;
+    }
+}
