@@ -69,7 +69,6 @@ public static class SystemInfo
             "it" => SystemLanguage.Italian,
             "pt" => SystemLanguage.Portuguese,
             "ru" => SystemLanguage.Russian,
-            "iv" or "" => SystemLanguage.English,
             _ => SystemLanguage.Other,
         };
     }

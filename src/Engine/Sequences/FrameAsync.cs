@@ -14,7 +14,7 @@ public static class Frame
     /// <summary>A task that completes in the sequence phase once the time has passed (scaled or real).</summary>
     public static Task Delay(float seconds, bool real = false)
     {
-        var tcs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var tcs = new TaskCompletionSource();
         FrameAsync.AddTimer(tcs, seconds, real);
         return tcs.Task;
     }
