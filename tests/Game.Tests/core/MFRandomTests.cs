@@ -78,7 +78,10 @@ public class MFRandomTests : GameTest
         if (rate == 0.0)
             Assert.Equal(0, hits);
         else
-            Assert.InRange(hits / (double)Draws, rate - 0.01, rate + 0.01);
+        {
+            double spread = 4 * Math.Sqrt(rate * (1 - rate) / Draws);
+            Assert.InRange(hits / (double)Draws, rate - spread, rate + spread);
+        }
         // Not even a certain chance always succeeds.
         Assert.True(hits < Draws);
     }
