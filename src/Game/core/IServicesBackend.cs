@@ -1,0 +1,21 @@
+/// <summary>
+/// What the services facade forwards to. The default delivers nothing, so every caller gets its
+/// defaults; the services simulator (and tests) plug in their own.
+/// </summary>
+public interface IServicesBackend
+{
+    /// <summary>The remote record of <paramref name="type"/>, when the backend holds one.</summary>
+    bool TryGetRecord(Type type, out object? record);
+}
+
+/// <summary>A backend without remote data.</summary>
+public sealed class NoServicesBackend : IServicesBackend
+{
+    public static readonly NoServicesBackend Instance = new();
+
+    public bool TryGetRecord(Type type, out object? record)
+    {
+        record = null;
+        return false;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Slapway.Game.Tests.Core;
+
+/// <summary>Base of the switch tests: default records, no holder, the backend without remote data.</summary>
+public abstract class SwitchTest : GameTest
+{
+    protected SwitchTest()
+    {
+        RemoteConfigsLoader.ResetForTests();
+        ZorvikDrenn.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        RemoteConfigsLoader.ResetForTests();
+        ZorvikDrenn.ResetForTests();
+        base.Dispose();
+    }
+
+    /// <summary>Delivers the records it was given and notes every type asked for.</summary>
+    protected sealed class RecordingBackend : IServicesBackend
+    {
+        public readonly Dictionary<Type, object> Delivered = new();
+        public readonly List<Type> Requested = new();
+
+        public bool TryGetRecord(Type type, out object? record)
+        {
+            Requested.Add(type);
+            return Delivered.TryGetValue(type, out record);
+        }
+    }
+
+    protected static RecordingBackend InstallBackend()
+    {
+        var backend = new RecordingBackend();
+        ZorvikDrenn.Backend = backend;
+        return backend;
+    }
+}
