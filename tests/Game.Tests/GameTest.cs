@@ -2,13 +2,14 @@
 
 namespace Slapway.Game.Tests;
 
-/// <summary>Base of game tests: a clean engine, strict failures, quiet log.</summary>
+/// <summary>Base of game tests: a clean engine and game statics, strict failures, quiet log.</summary>
 public abstract class GameTest : IDisposable
 {
     protected GameTest()
     {
         Log.ToStandardError = false;
         EngineState.ResetForTests();
+        GameState.ResetForTests();
         Host.StrictMode = true;
     }
 
@@ -16,5 +17,6 @@ public abstract class GameTest : IDisposable
     {
         Host.StrictMode = false;
         EngineState.ResetForTests();
+        GameState.ResetForTests();
     }
 }

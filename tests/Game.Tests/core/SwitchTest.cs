@@ -1,21 +1,8 @@
 namespace Slapway.Game.Tests.Core;
 
-/// <summary>Base of the switch tests: default records, no holder, the backend without remote data.</summary>
+/// <summary>Base of the switch tests: records a backend delivers and the types asked of it.</summary>
 public abstract class SwitchTest : GameTest
 {
-    protected SwitchTest()
-    {
-        RemoteConfigsLoader.ResetForTests();
-        ZorvikDrenn.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        RemoteConfigsLoader.ResetForTests();
-        ZorvikDrenn.ResetForTests();
-        base.Dispose();
-    }
-
     /// <summary>Delivers the records it was given and notes every type asked for.</summary>
     protected sealed class RecordingBackend : IServicesBackend
     {

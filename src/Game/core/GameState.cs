@@ -1,0 +1,9 @@
+/// <summary>The game's class-level state, returned to a fresh process for tests.</summary>
+public static class GameState
+{
+    public static void ResetForTests()
+    {
+        RemoteConfigsLoader.ResetForTests();
+        ZorvikDrenn.ResetForTests();
+    }
+}
