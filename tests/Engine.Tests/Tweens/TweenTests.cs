@@ -4,19 +4,12 @@ public class TweenTests : EngineTest
 {
     const float Dt = 0.1f;
 
-    sealed class Box
-    {
-        public float V;
-    }
-
-    static Tween<float> Linear(Box b, float end, float duration) => Tweens.To(() => b.V, v => b.V = v, end, duration).SetEase(Ease.Linear);
-
     [Fact]
     public void ValueTweenFollowsTimeAndCompletesOnceExactlyAtTheEnd()
     {
         var b = new Box();
         int completes = 0, updates = 0;
-        var t = Linear(b, 10f, 1f).OnComplete(() => completes++).OnUpdate(() => updates++);
+        var t = b.To(10f, 1f).OnComplete(() => completes++).OnUpdate(() => updates++);
         Host.RunFrames(5, Dt);
         Assert.Equal(5f, b.V, 4);
         Assert.True(t.IsPlaying);
@@ -35,7 +28,7 @@ public class TweenTests : EngineTest
     {
         var b = new Box();
         int starts = 0;
-        var t = Linear(b, 10f, 1f).SetDelay(0.5f).OnStart(() => starts++);
+        var t = b.To(10f, 1f).SetDelay(0.5f).OnStart(() => starts++);
         Host.RunFrames(4, Dt);
         Assert.Equal(0, starts);
         Assert.True(t.IsPlaying);
@@ -54,7 +47,7 @@ public class TweenTests : EngineTest
     public void LoopsEndWhereTheirTypeSays(LoopType type, int loops, float final)
     {
         var b = new Box();
-        var t = Linear(b, 10f, 1f).SetLoops(loops, type);
+        var t = b.To(10f, 1f).SetLoops(loops, type);
         Host.RunFrames(15, Dt);
         Assert.Equal(type == LoopType.YoYo ? 5f : 5f, b.V, 4);
         Host.RunFrames(loops * 10 - 15, Dt);
@@ -67,7 +60,7 @@ public class TweenTests : EngineTest
     {
         var b = new Box();
         int completes = 0;
-        var t = Linear(b, 1f, 0.5f).SetLoops(-1, LoopType.YoYo).OnComplete(() => completes++);
+        var t = b.To(1f, 0.5f).SetLoops(-1, LoopType.YoYo).OnComplete(() => completes++);
         Host.RunFrames(100, Dt);
         Assert.True(t.IsPlaying);
         t.Kill();
@@ -80,18 +73,18 @@ public class TweenTests : EngineTest
     public void RelativeAddsToTheStartAndFromShowsTheGivenValueAtOnce()
     {
         var b = new Box { V = 3f };
-        Linear(b, 2f, 1f).SetRelative();
+        b.To(2f, 1f).SetRelative();
         Host.RunFrames(10, Dt);
         Assert.Equal(5f, b.V, 4);
 
         var c = new Box { V = 8f };
-        Linear(c, 2f, 1f).From();
+        c.To(2f, 1f).From();
         Assert.Equal(2f, c.V);
         Host.RunFrames(10, Dt);
         Assert.Equal(8f, c.V, 4);
 
         var d = new Box { V = 1f };
-        Linear(d, 9f, 1f).From(5f);
+        d.To(9f, 1f).From(5f);
         Assert.Equal(5f, d.V);
         Host.RunFrames(5, Dt);
         Assert.Equal(7f, d.V, 4);
@@ -102,8 +95,8 @@ public class TweenTests : EngineTest
     {
         var scaled = new Box();
         var unscaled = new Box();
-        Linear(scaled, 1f, 1f);
-        Linear(unscaled, 1f, 1f).SetUpdate(TweenUpdate.Unscaled);
+        scaled.To(1f, 1f);
+        unscaled.To(1f, 1f).SetUpdate(TweenUpdate.Unscaled);
         Clock.TimeScale = 0f;
         Host.RunFrames(5, Dt);
         Assert.Equal(0f, scaled.V);
@@ -118,7 +111,7 @@ public class TweenTests : EngineTest
     public void PhysicsStepTweensAdvanceByFixedSteps()
     {
         var b = new Box();
-        Linear(b, 1f, 1f).SetUpdate(TweenUpdate.PhysicsStep);
+        b.To(1f, 1f).SetUpdate(TweenUpdate.PhysicsStep);
         // 0.05 s gives two steps of 0.02 s; the remainder waits for the next frame.
         Host.Step(0.05f);
         Assert.Equal(0.04f, b.V, 4);
@@ -131,14 +124,14 @@ public class TweenTests : EngineTest
     {
         var log = new List<string>();
         var b = new Box();
-        var t = Linear(b, 10f, 1f).SetDelay(5f)
+        var t = b.To(10f, 1f).SetDelay(5f)
             .OnStart(() => log.Add("start")).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         t.Complete();
         Assert.Equal(10f, b.V);
         Assert.Equal(new[] { "start", "complete" }, log);
 
         log.Clear();
-        var k = Linear(b, 0f, 1f).OnStart(() => log.Add("start")).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        var k = b.To(0f, 1f).OnStart(() => log.Add("start")).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         Host.RunFrames(3, Dt);
         k.Kill();
         k.Kill();
@@ -152,7 +145,7 @@ public class TweenTests : EngineTest
     public void PauseHoldsRestartReplaysFromTheFirstStartAndBackwardsReturns()
     {
         var b = new Box();
-        var t = Linear(b, 10f, 1f);
+        var t = b.To(10f, 1f);
         Host.RunFrames(3, Dt);
         t.Pause();
         Host.RunFrames(3, Dt);
@@ -198,7 +191,7 @@ public class TweenTests : EngineTest
         var n = new SceneObject("n");
         var owner = n.Add<Marker>();
         var b = new Box();
-        Linear(b, 10f, 1f).SetOwner(owner);
+        b.To(10f, 1f).SetOwner(owner);
         Host.RunFrames(2, Dt);
         SceneObject.Destroy(owner);
         Host.RunFrames(5, Dt);
@@ -229,8 +222,8 @@ public class TweenTests : EngineTest
     public void WithoutReplaceTheLastMadeWritesLast()
     {
         var b = new Box();
-        Linear(b, 10f, 1f);
-        var last = Linear(b, -10f, 1f);
+        b.To(10f, 1f);
+        var last = b.To(-10f, 1f);
         Host.RunFrames(5, Dt);
         // The second starts from what the first wrote in the same pass, then overwrites it.
         Assert.Equal(1f, last.StartValue, 4);
@@ -275,7 +268,7 @@ public class TweenTests : EngineTest
     public void AThrowingCallbackIsReportedAndTheTweenGoesOn()
     {
         var b = new Box();
-        Linear(b, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        b.To(1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
         Assert.Throws<InvalidOperationException>(() => Host.Step(Dt));
         Host.StrictMode = false;
         Host.RunFrames(9, Dt);
@@ -287,7 +280,7 @@ public class TweenTests : EngineTest
     {
         var b = new Box();
         int completes = 0;
-        Linear(b, 4f, 0f).OnComplete(() => completes++);
+        b.To(4f, 0f).OnComplete(() => completes++);
         Host.Step(Dt);
         Assert.Equal(4f, b.V);
         Assert.Equal(1, completes);
