@@ -129,18 +129,13 @@ public sealed partial class Emitter : Behaviour
     }
 
     /// <summary>Starts emitting (itself and child emitters); one already emitting goes on unchanged.</summary>
-    public void Play(bool withChildren = true) => ForTree(withChildren, e => e.PlaySelf());
+    public void Play(bool withChildren = true) => ForTree(withChildren, TreeOp.Play);
 
     /// <summary>Stops emitting; live particles fade out by their lifetime unless <paramref name="clear"/>.</summary>
-    public void Stop(bool withChildren = true, bool clear = false) => ForTree(withChildren, e =>
-    {
-        e.StopSelf();
-        if (clear)
-            e.ClearSelf();
-    });
+    public void Stop(bool withChildren = true, bool clear = false) => ForTree(withChildren, clear ? TreeOp.StopAndClear : TreeOp.Stop);
 
     /// <summary>Removes the live particles; emission goes on if playing.</summary>
-    public void Clear(bool withChildren = true) => ForTree(withChildren, e => e.ClearSelf());
+    public void Clear(bool withChildren = true) => ForTree(withChildren, TreeOp.Clear);
 
     /// <summary>Sets the loop duration; only while not playing, as a running loop cannot change length.</summary>
     public bool SetDuration(float seconds)
@@ -202,25 +197,41 @@ public sealed partial class Emitter : Behaviour
         ClearParticles();
     }
 
-    void ForTree(bool withChildren, Action<Emitter> action)
+    enum TreeOp
     {
-        if (!withChildren)
-        {
-            action(this);
-            return;
-        }
-        VisitTree(Node, action);
+        Play,
+        Stop,
+        StopAndClear,
+        Clear,
     }
 
-    static void VisitTree(SceneObject node, Action<Emitter> action)
+    void Apply(TreeOp op)
+    {
+        if (op == TreeOp.Play)
+            PlaySelf();
+        if (op is TreeOp.Stop or TreeOp.StopAndClear)
+            StopSelf();
+        if (op is TreeOp.StopAndClear or TreeOp.Clear)
+            ClearSelf();
+    }
+
+    void ForTree(bool withChildren, TreeOp op)
+    {
+        if (withChildren)
+            VisitTree(Node, op);
+        else
+            Apply(op);
+    }
+
+    static void VisitTree(SceneObject node, TreeOp op)
     {
         var bs = node.BehaviourList;
         for (int i = 0; i < bs.Count; i++)
             if (bs[i] is Emitter e)
-                action(e);
+                e.Apply(op);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
-            VisitTree(children[i], action);
+            VisitTree(children[i], op);
     }
 
     static bool AnyInTree(SceneObject node, bool alive)

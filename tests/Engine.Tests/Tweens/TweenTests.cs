@@ -49,7 +49,8 @@ public class TweenTests : EngineTest
         var b = new Box();
         var t = b.To(10f, 1f).SetLoops(loops, type);
         Host.RunFrames(15, Dt);
-        Assert.Equal(type == LoopType.YoYo ? 5f : 5f, b.V, 4);
+        // Halfway through the second loop: going up again (restart) or coming back (yo-yo).
+        Assert.Equal(5f, b.V, 4);
         Host.RunFrames(loops * 10 - 15, Dt);
         Assert.Equal(final, b.V, 4);
         Assert.True(t.IsComplete);
