@@ -183,4 +183,24 @@ public class SequenceTests : EngineTest
         Host.RunFrames(8, Dt);
         Assert.Equal((0f, 0f), (a.V, b.V));
     }
+
+    [Fact]
+    public void ANestedSequencePlaysInPlaceAndCompletesWithItsParent()
+    {
+        var log = new List<string>();
+        var a = new Box();
+        var inner = Tweens.Sequence().Append(a.To(1f, 0.5f)).AppendCallback(() => log.Add("inner"));
+        var outer = Tweens.Sequence()
+            .AppendCallback(() => log.Add("first"))
+            .Append(inner)
+            .AppendInterval(1f)
+            .AppendCallback(() => log.Add("last"))
+            .OnComplete(() => log.Add("complete"));
+        Assert.Equal(1.5f, outer.Duration, 5);
+        Host.RunFrames(3, Dt);
+        Assert.Equal(0.6f, a.V, 4);
+        outer.Complete();
+        Assert.Equal(new[] { "first", "inner", "last", "complete" }, log);
+        Assert.Equal(1f, a.V);
+    }
 }
