@@ -24,6 +24,8 @@ public sealed class Scenario
 /// <summary>The --quick runner: one line per scenario, "scenario=NAME ms_per_frame=X".</summary>
 public static class QuickRunner
 {
+    const int WarmupMilliseconds = 1500;
+
     static readonly List<Scenario> all = new();
 
     static QuickRunner()
@@ -58,7 +60,9 @@ public static class QuickRunner
                 Console.WriteLine(FormattableString.Invariant($"scenario={s.Name} ms={sw.Elapsed.TotalMilliseconds:F3}"));
                 continue;
             }
-            for (int i = 0; i < s.WarmupFrames; i++)
+            // Warm up by frames and by wall time, so the tiered JIT has settled: figures are steady state.
+            sw.Restart();
+            for (int i = 0; i < s.WarmupFrames || sw.ElapsedMilliseconds < WarmupMilliseconds; i++)
                 frame();
             sw.Restart();
             for (int i = 0; i < s.Frames; i++)

@@ -46,10 +46,6 @@ public static class TweenScenarios
                         }
                 }
             }
-            // Step for a while first so the tiered JIT has settled: the figure is the steady state.
-            var warm = System.Diagnostics.Stopwatch.StartNew();
-            while (warm.ElapsedMilliseconds < 1500)
-                Host.Step();
             return () => Host.Step();
         },
     });
