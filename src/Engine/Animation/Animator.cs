@@ -8,6 +8,9 @@ public sealed partial class Animator : Behaviour
 {
     AnimatorGraph? graph;
     int boundVersion = -1;
+    AnimatorGraph? boundGraph;
+    string[] parameterNames = Array.Empty<string>();
+    bool restart;
     float[] values = Array.Empty<float>();
     LayerRun[] layers = Array.Empty<LayerRun>();
     HashSet<string>? warned;
@@ -21,6 +24,7 @@ public sealed partial class Animator : Behaviour
         {
             graph = value;
             boundVersion = -1;
+            restart = true;
         }
     }
 
@@ -41,7 +45,10 @@ public sealed partial class Animator : Behaviour
         Animators.M.Animators.Remove(this);
         // A hidden (pooled) character comes back in its default states; a disabled animator keeps its place.
         if (!Node.ActiveInHierarchy)
+        {
             boundVersion = -1;
+            restart = true;
+        }
     }
 
     // ---- parameters ----
@@ -211,11 +218,28 @@ public sealed partial class Animator : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Builds the per-instance state for the graph. After an edit of the same graph, parameter values,
+    /// layer weights and playing states that still exist are kept.
+    /// </summary>
     void InitRuntime()
     {
         var g = graph!;
+        bool keep = boundGraph == g && !restart;
+        var oldValues = values;
+        var oldLayers = layers;
+        var oldNames = parameterNames;
+        boundGraph = g;
+        restart = false;
         boundVersion = g.Version;
         values = g.ParameterDefaults.ToArray();
+        parameterNames = g.ParameterNames.ToArray();
+        if (keep)
+        {
+            for (int i = 0; i < values.Length && i < oldValues.Length; i++)
+                if (oldNames[i] == parameterNames[i])
+                    values[i] = oldValues[i];
+        }
         layers = new LayerRun[g.Layers.Count];
         for (int i = 0; i < layers.Length; i++)
         {
@@ -225,6 +249,19 @@ public sealed partial class Animator : Behaviour
             l.HasState = start != null;
             if (start != null)
                 l.Current = Playback.Enter(start.Index, 0f);
+            if (keep && i < oldLayers.Length && oldLayers[i].HasState && oldLayers[i].Current.State < def.StateList.Count)
+            {
+                var old = oldLayers[i];
+                l.Weight = old.Weight;
+                l.Current = old.Current;
+                if (old.Fading && old.Next.State < def.StateList.Count)
+                {
+                    l.Next = old.Next;
+                    l.Fading = true;
+                    l.FadeElapsed = old.FadeElapsed;
+                    l.FadeDuration = old.FadeDuration;
+                }
+            }
             layers[i] = l;
         }
         ResolveClips();
