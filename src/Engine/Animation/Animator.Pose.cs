@@ -4,10 +4,11 @@ public sealed partial class Animator
 {
     const byte RotationBit = 1, PositionBit = 2, ScaleBit = 4;
 
-    sealed class SlotBinding(AnimationClip clip, int version, int[] bones)
+    sealed class SlotBinding(AnimationClip clip, int version, BoneCurve[] curves, int[] bones)
     {
         public readonly AnimationClip Clip = clip;
         public readonly int Version = version;
+        public readonly BoneCurve[] Curves = curves;
         // Bone index per curve of the clip, -1 for bones this rig lacks.
         public readonly int[] Bones = bones;
     }
@@ -49,7 +50,8 @@ public sealed partial class Animator
         if (EnsureGraph())
         {
             if (graph!.SlotIndex(slot) < 0)
-                WarnOnce("slot:" + slot, "Graph '" + graph.Name + "' has no clip slot '" + slot + "'");
+                if (FirstWarning("slot", slot))
+                    Log.Warning("Graph '" + graph.Name + "' has no clip slot '" + slot + "'");
             ResolveClips();
             poseDirty = true;
         }
@@ -177,7 +179,8 @@ public sealed partial class Animator
                 int i = FindBone(bone);
                 if (i < 0)
                 {
-                    WarnOnce("mask:" + bone, "Mask of layer '" + l.Def.Name + "' names the bone '" + bone + "', missing under '" + Name + "'");
+                    if (FirstWarning("mask", bone))
+                        Log.Warning("Mask of layer '" + l.Def.Name + "' names the bone '" + bone + "', missing under '" + Name + "'");
                     continue;
                 }
                 flags[i] = true;
@@ -200,11 +203,11 @@ public sealed partial class Animator
         var b = bindings[slot];
         if (b != null && ReferenceEquals(b.Clip, clip) && b.Version == clip.Version)
             return b;
-        var curves = clip.CurveList;
-        var map = new int[curves.Count];
+        var curves = clip.CurveList.ToArray();
+        var map = new int[curves.Length];
         for (int i = 0; i < map.Length; i++)
             map[i] = FindBone(curves[i].Bone);
-        b = new SlotBinding(clip, clip.Version, map);
+        b = new SlotBinding(clip, clip.Version, curves, map);
         bindings[slot] = b;
         return b;
     }
@@ -233,12 +236,6 @@ public sealed partial class Animator
             var l = layers[li];
             if (!l.HasState || l.Weight <= 0f)
                 continue;
-            Array.Clear(accRotation);
-            Array.Clear(accPosition);
-            Array.Clear(accScale);
-            Array.Clear(weightRotation);
-            Array.Clear(weightPosition);
-            Array.Clear(weightScale);
             float fade = l.FadeWeight;
             SampleState(l, l.Current, 1f - fade);
             if (l.Fading)
@@ -253,11 +250,12 @@ public sealed partial class Animator
             var t = bones[i];
             if (t.Node.Destroyed)
                 continue;
-            if ((f & PositionBit) != 0)
+            // Unchanged values are not written, so held poses cost no dirty marks.
+            if ((f & PositionBit) != 0 && t.LocalPosition != posePosition[i])
                 t.SetLocalPose(posePosition[i], (f & RotationBit) != 0 ? poseRotation[i] : t.LocalRotation);
-            else if ((f & RotationBit) != 0)
+            else if ((f & RotationBit) != 0 && t.LocalRotation != poseRotation[i])
                 t.LocalRotation = poseRotation[i];
-            if ((f & ScaleBit) != 0)
+            if ((f & ScaleBit) != 0 && t.LocalScale != poseScale[i])
                 t.LocalScale = poseScale[i];
         }
     }
@@ -291,9 +289,9 @@ public sealed partial class Animator
         var clip = binding.Clip;
         double phase = clip.Loop ? normalisedTime - Math.Floor(normalisedTime) : Math.Clamp(normalisedTime, 0.0, 1.0);
         float time = (float)phase * clip.Length;
-        var curves = clip.CurveList;
+        var curves = binding.Curves;
         var map = binding.Bones;
-        for (int i = 0; i < map.Length; i++)
+        for (int i = 0; i < map.Length && i < curves.Length; i++)
         {
             int b = map[i];
             if (b < 0)
@@ -322,20 +320,26 @@ public sealed partial class Animator
     }
 
     /// <summary>
-    /// Lays one layer's pose over the stack. Where only part of the layer's weight posed a bone (a
-    /// clip of a blend lacks it), the rest pose fills the gap, so a bone never drifts.
+    /// Lays one layer's pose over the stack and empties the sums for the next layer. Where only part
+    /// of the layer's weight posed a bone (a clip of a blend lacks it), the rest pose fills the gap,
+    /// so a bone never drifts.
     /// </summary>
     void StackLayer(float layerWeight, bool[]? mask, int n)
     {
         for (int b = 0; b < n; b++)
         {
             if (mask != null && !mask[b])
+            {
+                ClearSums(b);
                 continue;
+            }
             float w = weightRotation[b];
             if (w > 0f)
             {
+                weightRotation[b] = 0f;
                 var r = restRotation[b];
                 var v = accRotation[b];
+                accRotation[b] = default;
                 if (w < 1f)
                     v += new Vector4(r.X, r.Y, r.Z, r.W) * (1f - w);
                 float len = v.Length();
@@ -347,7 +351,9 @@ public sealed partial class Animator
             w = weightPosition[b];
             if (w > 0f)
             {
+                weightPosition[b] = 0f;
                 var v = accPosition[b] + restPosition[b] * MathF.Max(0f, 1f - w);
+                accPosition[b] = default;
                 var below = (posed[b] & PositionBit) != 0 ? posePosition[b] : restPosition[b];
                 posePosition[b] = layerWeight >= 1f ? v : Vector3.Lerp(below, v, layerWeight);
                 posed[b] |= PositionBit;
@@ -355,11 +361,23 @@ public sealed partial class Animator
             w = weightScale[b];
             if (w > 0f)
             {
+                weightScale[b] = 0f;
                 var v = accScale[b] + restScale[b] * MathF.Max(0f, 1f - w);
+                accScale[b] = default;
                 var below = (posed[b] & ScaleBit) != 0 ? poseScale[b] : restScale[b];
                 poseScale[b] = layerWeight >= 1f ? v : Vector3.Lerp(below, v, layerWeight);
                 posed[b] |= ScaleBit;
             }
         }
+    }
+
+    void ClearSums(int b)
+    {
+        accRotation[b] = default;
+        accPosition[b] = default;
+        accScale[b] = default;
+        weightRotation[b] = 0f;
+        weightPosition[b] = 0f;
+        weightScale[b] = 0f;
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class Animator : Behaviour
     bool restart;
     float[] values = Array.Empty<float>();
     LayerRun[] layers = Array.Empty<LayerRun>();
-    HashSet<string>? warned;
+    HashSet<(string, string)>? warned;
     bool poseDirty;
 
     /// <summary>The controller played; changing it restarts every layer in its default state.</summary>
@@ -101,19 +101,22 @@ public sealed partial class Animator : Behaviour
     {
         if (!EnsureGraph())
         {
-            WarnOnce("graph", "Animator on '" + Name + "' has no graph");
+            if (FirstWarning("graph", ""))
+                Log.Warning("Animator on '" + Name + "' has no graph");
             return -1;
         }
         int i = graph!.ParameterIndex(name);
         if (i < 0)
         {
-            WarnOnce(name, "Graph '" + graph.Name + "' has no parameter '" + name + "' (animator on '" + Name + "')");
+            if (FirstWarning("parameter", name))
+                Log.Warning("Graph '" + graph.Name + "' has no parameter '" + name + "' (animator on '" + Name + "')");
             return -1;
         }
         var k = graph.ParameterKind(i);
         if (k != kind && k != alsoKind)
         {
-            WarnOnce(name, "Parameter '" + name + "' of graph '" + graph.Name + "' is a " + k + ", not a " + kind);
+            if (FirstWarning("parameter", name))
+                Log.Warning("Parameter '" + name + "' of graph '" + graph.Name + "' is a " + k + ", not a " + kind);
             return -1;
         }
         return i;
@@ -140,7 +143,8 @@ public sealed partial class Animator : Behaviour
             return false;
         if ((uint)layer < (uint)layers.Length)
             return true;
-        WarnOnce("layer" + layer, "Graph '" + graph!.Name + "' has no layer " + layer);
+        if (FirstWarning("layer", layer.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            Log.Warning("Graph '" + graph!.Name + "' has no layer " + layer);
         return false;
     }
 
@@ -199,7 +203,8 @@ public sealed partial class Animator : Behaviour
         var s = layers[layer].Def.State(state);
         if (s == null)
         {
-            WarnOnce("state:" + state, "Graph '" + graph!.Name + "' has no state '" + state + "' on layer " + layer);
+            if (FirstWarning("state", state))
+                Log.Warning("Graph '" + graph!.Name + "' has no state '" + state + "' on layer " + layer);
             return -1;
         }
         return s.Index;
@@ -270,13 +275,12 @@ public sealed partial class Animator : Behaviour
         poseDirty = true;
     }
 
-    internal void WarnNoReceiver(string method) =>
-        WarnOnce("event:" + method, "No behaviour on '" + Name + "' takes the clip event '" + method + "'");
-
-    void WarnOnce(string key, string text)
+    internal void WarnNoReceiver(string method)
     {
-        warned ??= new HashSet<string>();
-        if (warned.Add(key))
-            Log.Warning(text);
+        if (FirstWarning("event", method))
+            Log.Warning("No behaviour on '" + Name + "' takes the clip event '" + method + "'");
     }
+
+    /// <summary>True the first time a kind of problem with a name comes up; later ones stay quiet and allocate nothing.</summary>
+    bool FirstWarning(string kind, string name) => (warned ??= new HashSet<(string, string)>()).Add((kind, name));
 }

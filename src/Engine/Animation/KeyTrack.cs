@@ -5,6 +5,8 @@ public sealed class KeyTrack<T> where T : struct
 {
     float[] times = Array.Empty<float>();
     T[] values = Array.Empty<T>();
+    // Keys sampled from a pose function are evenly spaced: their pair is found by division.
+    float evenStep = -1f;
 
     public int Count { get; private set; }
 
@@ -36,6 +38,16 @@ public sealed class KeyTrack<T> where T : struct
         times[i] = time;
         values[i] = value;
         Count++;
+        evenStep = -1f;
+    }
+
+    float EvenStep()
+    {
+        float step = Count > 1 ? (times[Count - 1] - times[0]) / (Count - 1) : 0f;
+        for (int i = 1; i < Count && step > 0f; i++)
+            if (MathF.Abs(times[i] - times[i - 1] - step) > step * 1e-3f)
+                step = 0f;
+        return evenStep = step;
     }
 
     /// <summary>The pair of keys around <paramref name="time"/> and the factor between them.</summary>
@@ -54,7 +66,23 @@ public sealed class KeyTrack<T> where T : struct
             f = 0f;
             return;
         }
+        float even = evenStep >= 0f ? evenStep : EvenStep();
         int lo = 0, hi = n - 1;
+        if (even > 0f)
+        {
+            lo = Math.Clamp((int)((time - times[0]) / even), 0, n - 2);
+            // Rounding may land one key off.
+            if (times[lo] > time)
+                lo--;
+            else if (times[lo + 1] <= time)
+                lo++;
+            hi = lo + 1;
+            if (times[lo] > time || times[hi] <= time)
+            {
+                lo = 0;
+                hi = n - 1;
+            }
+        }
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
@@ -74,7 +102,13 @@ internal static class KeySampling
     public static Quaternion Sample(this KeyTrack<Quaternion> track, float time)
     {
         track.Locate(time, out var a, out var b, out float f);
-        return f == 0f ? a : Quaternion.Slerp(a, b, f);
+        if (f == 0f)
+            return a;
+        float dot = Quaternion.Dot(a, b);
+        // Close keys (sampled pose functions): the normalised lerp is within 0.01 degree and much cheaper.
+        if (dot > 0.99f)
+            return Quaternion.Lerp(a, b, f);
+        return Quaternion.Slerp(a, b, f);
     }
 
     public static Vector3 Sample(this KeyTrack<Vector3> track, float time)
