@@ -3,23 +3,6 @@ namespace Slapway.Engine;
 /// <summary>A method call at a time of a clip: the named method runs on the behaviours of the animator's node.</summary>
 public sealed record ClipEvent(float Time, string Method, object? Argument = null);
 
-/// <summary>The keys of one bone: rotation, and optionally position and scale.</summary>
-public sealed class BoneCurve
-{
-    internal BoneCurve(string bone) => Bone = bone;
-
-    /// <summary>A bone name, or a '/'-separated path from the animator's node.</summary>
-    public string Bone { get; }
-
-    public KeyTrack<Quaternion> Rotation { get; } = new();
-
-    public KeyTrack<Vector3> Position { get; } = new();
-
-    public KeyTrack<Vector3> Scale { get; } = new();
-
-    public float LastTime => MathF.Max(Rotation.LastTime, MathF.Max(Position.LastTime, Scale.LastTime));
-}
-
 /// <summary>
 /// Keyed bone poses over time with a loop flag and events. Clips are shared by every animator
 /// playing them; a graph state refers to a clip by its name, which is also its override slot.

@@ -1,13 +1,5 @@
 namespace Slapway.Engine;
 
-public enum AnimatorUpdateMode
-{
-    /// <summary>Scaled frame time: stands still at time scale 0.</summary>
-    Scaled,
-    /// <summary>Unscaled frame time: menus and pause screens animate at time scale 0.</summary>
-    Unscaled,
-}
-
 /// <summary>A snapshot of the state a layer plays (or fades into); default when there is none.</summary>
 public readonly struct AnimatorStateInfo
 {

@@ -67,6 +67,12 @@ public sealed class ClipBuilder
     /// <summary>Holds one rotation over the whole clip.</summary>
     public ClipBuilder Hold(string bone, Vector3 euler) => Euler(bone, 0f, euler.X, euler.Y, euler.Z).Euler(bone, clip.Length, euler.X, euler.Y, euler.Z);
 
+    /// <summary>
+    /// Keys for several bones from one pose function of normalised time 0..1, for clips whose bones
+    /// share terms (a stride, a bob, a tempo).
+    /// </summary>
+    public ClipBuilder PoseCurve(Action<float, PoseKeys> pose) => SampleEach(t => pose(t, new PoseKeys(this, t * clip.Length)));
+
     /// <summary>An event at <paramref name="time"/> seconds calling the named method.</summary>
     public ClipBuilder Event(float time, string method, object? argument = null)
     {
@@ -86,4 +92,25 @@ public sealed class ClipBuilder
             add((float)i / segments);
         return this;
     }
+}
+
+/// <summary>Writes the keys of one sampled moment of a <see cref="ClipBuilder.PoseCurve"/>.</summary>
+public readonly struct PoseKeys
+{
+    readonly ClipBuilder builder;
+    readonly float time;
+
+    internal PoseKeys(ClipBuilder builder, float time)
+    {
+        this.builder = builder;
+        this.time = time;
+    }
+
+    public void Euler(string bone, float x, float y, float z) => builder.Euler(bone, time, x, y, z);
+
+    public void Rotation(string bone, Quaternion rotation) => builder.Rotation(bone, time, rotation);
+
+    public void Position(string bone, Vector3 position) => builder.Position(bone, time, position);
+
+    public void Scale(string bone, Vector3 scale) => builder.Scale(bone, time, scale);
 }

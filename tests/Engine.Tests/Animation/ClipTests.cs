@@ -62,6 +62,16 @@ public class ClipTests : AnimationFixture
         Assert.True(MathX.Angle(track.ValueAt(0), track.ValueAt(track.Count - 1)) < 0.01f);
         Assert.Equal(0.4f, clip.Events[0].Time, 4);
         Assert.Equal(30f, MathX.Angle(Quaternion.Identity, track.Sample(0.2f)), 1);
+
+        var bob = new ClipBuilder("bob", 0.8f, loop: true).PoseCurve((t, pose) =>
+        {
+            float s = MathF.Sin(2f * MathF.PI * t);
+            pose.Euler("spine", 0, 20f * s, 0);
+            pose.Position("hips", new Vector3(0, 1f + 0.1f * s, 0));
+        }).Build();
+        // keys every 1/24 of the clip: a quarter and three quarters fall on keys
+        Assert.Equal(1.1f, bob.Curve("hips").Position.Sample(0.2f).Y, 3);
+        Assert.Equal(20f, MathX.Angle(Quaternion.Identity, bob.Curve("spine").Rotation.Sample(0.6f)), 1);
     }
 
     [Fact]

@@ -192,13 +192,16 @@ public class StateMachineTests : AnimationFixture
     public void ABlendMixesItsClipsByAParameterAndSpeedCanComeFromOne()
     {
         var g = new AnimatorGraph("g").AddFloat("speed").AddFloat("tempo", 1f);
-        g.AddLayer("Base").AddBlend("Move", "speed", (1f, Hold("fast", "head", 90f, 2f)), (0f, Hold("slow", "head", 0f, 1f))).SpeedFrom("tempo");
+        var fast = new ClipBuilder("fast", 2f, loop: true).Hold("head", new Vector3(0, 90, 0)).Hold("spine", new Vector3(0, 60, 0)).Build();
+        g.AddLayer("Base").AddBlend("Move", "speed", (1f, fast), (0f, Hold("slow", "head", 0f, 1f))).SpeedFrom("tempo");
         Spawn(g);
         Anim.SetFloat("speed", 0.5f);
         Host.Step(0.75f / 3f);
         Host.Step(0.75f / 3f);
         Host.Step(0.75f / 3f);
         Assert.Equal(45f, Yaw("head"), 1);
+        // the slow clip lacks the spine: its half of the weight keeps the rest pose
+        Assert.Equal(30f, Yaw("spine"), 1);
         // one pass lasts 1.5 s at this mix
         Assert.Equal(0.5f, Anim.Current().NormalisedTime, 3);
         Assert.Equal(1.5f, Anim.Current().Length, 3);
