@@ -18,10 +18,12 @@ public sealed partial class Animator
     SlotBinding?[] bindings = Array.Empty<SlotBinding?>();
 
     bool bonesBound;
-    readonly List<Transform> bones = new();
-    readonly List<string> bonePaths = new();
-    readonly Dictionary<string, int> boneByName = new();
-    readonly Dictionary<string, int> boneByPath = new();
+    // A clone's rest pose comes from its source (its own bones were copied mid-animation): the bone count it fits.
+    int inheritedRest = -1;
+    List<Transform> bones = new();
+    List<string> bonePaths = new();
+    Dictionary<string, int> boneByName = new();
+    Dictionary<string, int> boneByPath = new();
     Quaternion[] restRotation = Array.Empty<Quaternion>();
     Vector3[] restPosition = Array.Empty<Vector3>();
     Vector3[] restScale = Array.Empty<Vector3>();
@@ -112,6 +114,17 @@ public sealed partial class Animator
     void BindBones()
     {
         bonesBound = true;
+        // A rebind keeps the rest pose of bones it knew: their current pose is an animated one.
+        Dictionary<Transform, int>? known = null;
+        if (bones.Count > 0)
+        {
+            known = new Dictionary<Transform, int>();
+            for (int i = 0; i < bones.Count; i++)
+                known[bones[i]] = i;
+        }
+        var oldRotation = restRotation;
+        var oldPosition = restPosition;
+        var oldScale = restScale;
         bones.Clear();
         bonePaths.Clear();
         boneByName.Clear();
@@ -121,11 +134,26 @@ public sealed partial class Animator
         restRotation = new Quaternion[n];
         restPosition = new Vector3[n];
         restScale = new Vector3[n];
+        bool inherit = inheritedRest == n;
+        inheritedRest = -1;
         for (int i = 0; i < n; i++)
         {
-            restRotation[i] = bones[i].LocalRotation;
-            restPosition[i] = bones[i].LocalPosition;
-            restScale[i] = bones[i].LocalScale;
+            var t = bones[i];
+            int old = -1;
+            if (inherit)
+                old = i;
+            else if (known != null && known.TryGetValue(t, out int k))
+                old = k;
+            if (old >= 0)
+            {
+                restRotation[i] = oldRotation[old];
+                restPosition[i] = oldPosition[old];
+                restScale[i] = oldScale[old];
+                continue;
+            }
+            restRotation[i] = t.LocalRotation;
+            restPosition[i] = t.LocalPosition;
+            restScale[i] = t.LocalScale;
         }
         accRotation = new Vector4[n];
         accPosition = new Vector3[n];

@@ -27,6 +27,8 @@ public sealed partial class Animator
         public bool[]? Mask;
 
         public float FadeWeight => Fading ? MathX.Clamp01(FadeElapsed / FadeDuration) : 0f;
+
+        public LayerRun Copy() => (LayerRun)MemberwiseClone();
     }
 
     const int MaxEventsPerStep = 4;
@@ -77,7 +79,7 @@ public sealed partial class Animator
             rate *= values[s.SpeedParameterIndex];
         double delta = (double)step * rate / StateLength(p.State, l);
         p.Previous = p.Time;
-        if (delta == 0.0)
+        if (delta == 0.0 || !double.IsFinite(delta))
             return;
         p.Time += delta;
         var clip = MainClip(s);

@@ -38,6 +38,31 @@ public sealed partial class Animator : Behaviour
 
     public int LayerCount => EnsureGraph() ? layers.Length : 0;
 
+    /// <summary>Runs when the node is created; a clone (which starts as a field copy of its source) gets state of its own here.</summary>
+    protected internal override void OnCreate()
+    {
+        values = (float[])values.Clone();
+        var source = layers;
+        layers = new LayerRun[source.Length];
+        for (int i = 0; i < source.Length; i++)
+            layers[i] = source[i].Copy();
+        if (overrides != null)
+            overrides = new Dictionary<string, AnimationClip>(overrides);
+        clips = (AnimationClip?[])clips.Clone();
+        bindings = new SlotBinding?[bindings.Length];
+        warned = null;
+        inheritedRest = bonesBound ? bones.Count : -1;
+        restRotation = (Quaternion[])restRotation.Clone();
+        restPosition = (Vector3[])restPosition.Clone();
+        restScale = (Vector3[])restScale.Clone();
+        bones = new List<Transform>();
+        bonePaths = new List<string>();
+        boneByName = new Dictionary<string, int>();
+        boneByPath = new Dictionary<string, int>();
+        bonesBound = false;
+        poseDirty = true;
+    }
+
     protected internal override void OnEnabled() => Animators.M.Animators.Add(this);
 
     protected internal override void OnDisabled()

@@ -113,6 +113,9 @@ public sealed class SkinView : Behaviour
         return n;
     }
 
+    /// <summary>Runs when the node is created; a clone gets blend shape weights of its own (mesh and materials stay shared).</summary>
+    protected internal override void OnCreate() => blendWeights = (float[])blendWeights.Clone();
+
     protected internal override void OnEnabled() => Animators.M.SkinViews.Add(this);
 
     protected internal override void OnDisabled() => Animators.M.SkinViews.Remove(this);

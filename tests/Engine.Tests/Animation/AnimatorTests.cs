@@ -138,4 +138,30 @@ public class AnimatorTests : AnimationFixture
         Host.Step();
         Assert.Equal(45f, Yaw("tail"), 2);
     }
+
+    [Fact]
+    public void AClonedCharacterAnimatesOnItsOwnFromTheSameRestPose()
+    {
+        var g = new AnimatorGraph("g");
+        var layer = g.AddLayer("Base");
+        layer.AddState("Idle", Pose("idle", ("head", 0f)));
+        layer.AddState("Turn", Turn("turn", "head", 90f, 1f, loop: true));
+        g.AddLayer("Arms", 0.5f, BoneMask.Of("arm.L")).AddState("Wave", Pose("wave", ("arm.L", 60f)));
+        var source = Spawn(g);
+        var sourceHead = Anim.Bone("head")!;
+        source.Play("Turn");
+        Host.Step(0.25f);
+        Assert.Equal(30f, source.Bone("arm.L")!.LocalEuler.Y, 2);
+
+        var copy = Cloner.Clone(Root).Get<Animator>()!;
+        Assert.True(copy.Current().IsName("Turn"));
+        copy.Play("Idle");
+        Host.Step(0.25f);
+        Assert.Equal(45f, sourceHead.LocalEuler.Y, 1);
+        Assert.Equal(0f, copy.Bone("head")!.LocalEuler.Y, 2);
+        // the copy's bones were copied mid-pose; its rest pose is still the source's
+        Assert.Equal(30f, copy.Bone("arm.L")!.LocalEuler.Y, 2);
+        Assert.NotSame(sourceHead, copy.Bone("head"));
+        Assert.Equal(2, Animators.All.Count);
+    }
 }

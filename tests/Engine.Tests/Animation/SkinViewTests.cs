@@ -48,6 +48,13 @@ public class SkinViewTests : AnimationFixture
         Assert.Equal(100f, view.GetBlendShapeWeight(0));
         Assert.Equal(0f, view.GetBlendShapeWeight(1));
         Assert.Equal(0f, view.GetBlendShapeWeight(7));
+        var copy = Cloner.Clone(Root).Get<SkinView>()!;
+        copy.SetBlendShapeWeight(0, 20f);
+        Assert.Equal(100f, view.GetBlendShapeWeight(0));
+        Assert.Same(view.Mesh, copy.Mesh);
+        Assert.Equal("hips", copy.Bones[0].Node.Name);
+        Assert.NotSame(view.Bones[0], copy.Bones[0]);
+
         view.Mesh = Body("plain", 3);
         Assert.Equal(0, view.BlendShapeCount);
     }
