@@ -175,6 +175,16 @@ public sealed partial class Animator : Behaviour
 
     // ---- playback from code ----
 
+    /// <summary>
+    /// Advances by <paramref name="seconds"/> and poses the bones now, outside the frame (a character
+    /// spawned straight into a pose, tools); the clip events it crosses run in the next animation phase.
+    /// </summary>
+    public void Evaluate(float seconds = 0f)
+    {
+        poseDirty = true;
+        Tick(seconds);
+    }
+
     /// <summary>Switches a layer to a state at once, at a normalised time, ending any fade.</summary>
     public void Play(string state, int layer = 0, float normalisedTime = 0f)
     {

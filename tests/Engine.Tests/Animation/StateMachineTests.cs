@@ -153,6 +153,12 @@ public class StateMachineTests : AnimationFixture
         Host.Step();
         Assert.Equal(0.5f, Anim.Current().NormalisedTime);
         Assert.Equal(45f, Yaw("head"), 2);
+        // posed at once, without a frame
+        Anim.Speed = 1f;
+        Anim.Play("Slap", 0, 0.2f);
+        Anim.Evaluate(0.1f);
+        Assert.Equal(0.4f, Anim.Current().NormalisedTime, 3);
+        Assert.Equal(36f, Yaw("head"), 2);
         Anim.Play("Nope");
         Assert.Contains(Log.Recent, e => e.Text.Contains("no state 'Nope'"));
     }
