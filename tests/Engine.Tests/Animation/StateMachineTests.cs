@@ -140,6 +140,29 @@ public class StateMachineTests : AnimationFixture
         Assert.Equal(0.4f, Anim.Current().NormalisedTime, 3);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void FadesLastSecondsOrAFractionOfTheSourceState(bool normalised, int frames)
+    {
+        var g = SlapGraph(0f, out var idle, out var slap);
+        var t = slap.To(idle).AtExitTime(0.2f);
+        // 0.2 s, or 0.6 of the 0.5 s slap = 0.3 s
+        if (normalised)
+            t.FadeNormalised(0.6f);
+        else
+            t.Fade(0.2f);
+        Spawn(g);
+        Anim.Play("Slap");
+        Host.Step(0.1f);
+        Assert.True(Anim.Next().IsName("Idle"));
+        Host.RunFrames(frames - 1, 0.1f);
+        Assert.True(Anim.InTransition());
+        Host.Step(0.1f);
+        Assert.False(Anim.InTransition());
+        Assert.True(Anim.Current().IsName("Idle"));
+    }
+
     [Fact]
     public void PlayJumpsToATimeAndEndsAFade()
     {
