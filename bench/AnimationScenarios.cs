@@ -110,7 +110,8 @@ public static class AnimationScenarios
     {
         Name = "animation",
         // Long enough for the hot methods to reach their optimised code.
-        WarmupFrames = 400,
+        WarmupFrames = 1500,
+        Frames = 600,
         Setup = () =>
         {
             var graph = BuildGraph();
