@@ -349,8 +349,8 @@ public sealed partial class Animator
 
     /// <summary>
     /// Lays one layer's pose over the stack and empties the sums for the next layer. Where only part
-    /// of the layer's weight posed a bone (a clip of a blend lacks it), the rest pose fills the gap,
-    /// so a bone never drifts.
+    /// of the layer's weight posed a bone (a fade from an empty state, a blend clip lacking it), the
+    /// pose below fills the gap (the rest pose on the first layer), so nothing snaps or drifts.
     /// </summary>
     void StackLayer(float layerWeight, bool[]? mask, int n)
     {
@@ -366,13 +366,17 @@ public sealed partial class Animator
             {
                 weightRotation[b] = 0f;
                 var r = restRotation[b];
+                var below = (posed[b] & RotationBit) != 0 ? poseRotation[b] : r;
                 var v = accRotation[b];
                 accRotation[b] = default;
                 if (w < 1f)
-                    v += new Vector4(r.X, r.Y, r.Z, r.W) * (1f - w);
+                {
+                    // The sums lie in the rest pose's hemisphere.
+                    var fill = Quaternion.Dot(below, r) < 0f ? Quaternion.Negate(below) : below;
+                    v += new Vector4(fill.X, fill.Y, fill.Z, fill.W) * (1f - w);
+                }
                 float len = v.Length();
-                var q = len > 1e-6f ? new Quaternion(v.X / len, v.Y / len, v.Z / len, v.W / len) : r;
-                var below = (posed[b] & RotationBit) != 0 ? poseRotation[b] : r;
+                var q = len > 1e-6f ? new Quaternion(v.X / len, v.Y / len, v.Z / len, v.W / len) : below;
                 poseRotation[b] = layerWeight >= 1f ? q : Quaternion.Slerp(below, q, layerWeight);
                 posed[b] |= RotationBit;
             }
@@ -380,9 +384,9 @@ public sealed partial class Animator
             if (w > 0f)
             {
                 weightPosition[b] = 0f;
-                var v = accPosition[b] + restPosition[b] * MathF.Max(0f, 1f - w);
-                accPosition[b] = default;
                 var below = (posed[b] & PositionBit) != 0 ? posePosition[b] : restPosition[b];
+                var v = accPosition[b] + below * MathF.Max(0f, 1f - w);
+                accPosition[b] = default;
                 posePosition[b] = layerWeight >= 1f ? v : Vector3.Lerp(below, v, layerWeight);
                 posed[b] |= PositionBit;
             }
@@ -390,9 +394,9 @@ public sealed partial class Animator
             if (w > 0f)
             {
                 weightScale[b] = 0f;
-                var v = accScale[b] + restScale[b] * MathF.Max(0f, 1f - w);
-                accScale[b] = default;
                 var below = (posed[b] & ScaleBit) != 0 ? poseScale[b] : restScale[b];
+                var v = accScale[b] + below * MathF.Max(0f, 1f - w);
+                accScale[b] = default;
                 poseScale[b] = layerWeight >= 1f ? v : Vector3.Lerp(below, v, layerWeight);
                 posed[b] |= ScaleBit;
             }

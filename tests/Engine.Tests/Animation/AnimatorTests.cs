@@ -36,6 +36,24 @@ public class AnimatorTests : AnimationFixture
     }
 
     [Fact]
+    public void AFadeFromAnEmptyStateStartsFromThePoseBelow()
+    {
+        var g = new AnimatorGraph("g");
+        g.AddLayer("Base").AddState("Stand", Pose("stand", ("arm.L", 20f)));
+        var arms = g.AddLayer("Arms", 1f, BoneMask.Of("arm.L"));
+        arms.AddState("Empty", null);
+        arms.AddState("Wave", Pose("wave", ("arm.L", 80f)));
+        Spawn(g);
+        Host.Step();
+        Assert.Equal(20f, Yaw("arm.L"), 2);
+        Anim.CrossFadeFixed("Wave", 1f, 1);
+        Host.Step(0.25f);
+        Assert.Equal(35f, Yaw("arm.L"), 0);
+        Host.RunFrames(3, 0.25f);
+        Assert.Equal(80f, Yaw("arm.L"), 2);
+    }
+
+    [Fact]
     public void ClipOverridesArePerInstanceBySlotName()
     {
         var g = new AnimatorGraph("g");
