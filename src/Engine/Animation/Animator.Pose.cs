@@ -52,7 +52,7 @@ public sealed partial class Animator
         if (EnsureGraph())
         {
             if (graph!.SlotIndex(slot) < 0)
-                if (FirstWarning("slot", slot))
+                if (graph.FirstWarning("slot", slot))
                     Log.Warning("Graph '" + graph.Name + "' has no clip slot '" + slot + "'");
             ResolveClips();
             poseDirty = true;
@@ -207,7 +207,7 @@ public sealed partial class Animator
                 int i = FindBone(bone);
                 if (i < 0)
                 {
-                    if (FirstWarning("mask", bone))
+                    if (graph!.FirstWarning("mask", bone))
                         Log.Warning("Mask of layer '" + l.Def.Name + "' names the bone '" + bone + "', missing under '" + Name + "'");
                     continue;
                 }

@@ -13,7 +13,7 @@ public sealed partial class Animator : Behaviour
     bool restart;
     float[] values = Array.Empty<float>();
     LayerRun[] layers = Array.Empty<LayerRun>();
-    HashSet<(string, string)>? warned;
+    bool warnedNoGraph;
     bool poseDirty;
 
     /// <summary>The controller played; changing it restarts every layer in its default state.</summary>
@@ -50,7 +50,6 @@ public sealed partial class Animator : Behaviour
             overrides = new Dictionary<string, AnimationClip>(overrides);
         clips = (AnimationClip?[])clips.Clone();
         bindings = new SlotBinding?[bindings.Length];
-        warned = null;
         inheritedRest = bonesBound ? bones.Count : -1;
         restRotation = (Quaternion[])restRotation.Clone();
         restPosition = (Vector3[])restPosition.Clone();
@@ -126,21 +125,22 @@ public sealed partial class Animator : Behaviour
     {
         if (!EnsureGraph())
         {
-            if (FirstWarning("graph", ""))
+            if (!warnedNoGraph)
                 Log.Warning("Animator on '" + Name + "' has no graph");
+            warnedNoGraph = true;
             return -1;
         }
         int i = graph!.ParameterIndex(name);
         if (i < 0)
         {
-            if (FirstWarning("parameter", name))
+            if (graph.FirstWarning("parameter", name))
                 Log.Warning("Graph '" + graph.Name + "' has no parameter '" + name + "' (animator on '" + Name + "')");
             return -1;
         }
         var k = graph.ParameterKind(i);
         if (k != kind && k != alsoKind)
         {
-            if (FirstWarning("parameter", name))
+            if (graph.FirstWarning("parameter", name))
                 Log.Warning("Parameter '" + name + "' of graph '" + graph.Name + "' is a " + k + ", not a " + kind);
             return -1;
         }
@@ -168,7 +168,7 @@ public sealed partial class Animator : Behaviour
             return false;
         if ((uint)layer < (uint)layers.Length)
             return true;
-        if (FirstWarning("layer", layer.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        if (graph!.FirstWarning("layer", layer.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             Log.Warning("Graph '" + graph!.Name + "' has no layer " + layer);
         return false;
     }
@@ -238,7 +238,7 @@ public sealed partial class Animator : Behaviour
         var s = layers[layer].Def.State(state);
         if (s == null)
         {
-            if (FirstWarning("state", state))
+            if (graph!.FirstWarning("state", state))
                 Log.Warning("Graph '" + graph!.Name + "' has no state '" + state + "' on layer " + layer);
             return -1;
         }
@@ -312,10 +312,8 @@ public sealed partial class Animator : Behaviour
 
     internal void WarnNoReceiver(string method)
     {
-        if (FirstWarning("event", method))
+        if (graph == null || graph.FirstWarning("event", method))
             Log.Warning("No behaviour on '" + Name + "' takes the clip event '" + method + "'");
     }
 
-    /// <summary>True the first time a kind of problem with a name comes up; later ones stay quiet and allocate nothing.</summary>
-    bool FirstWarning(string kind, string name) => (warned ??= new HashSet<(string, string)>()).Add((kind, name));
 }

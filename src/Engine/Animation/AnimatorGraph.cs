@@ -23,6 +23,7 @@ public sealed class AnimatorGraph
     internal readonly List<AnimationClip> Slots = new();
     readonly Dictionary<string, int> slotIndex = new();
     int compiledVersion = -1;
+    HashSet<(string, string)>? warned;
 
     public AnimatorGraph(string name) => Name = name;
 
@@ -112,6 +113,9 @@ public sealed class AnimatorGraph
             layer.Compile();
         compiledVersion = Version;
     }
+
+    /// <summary>True the first time code asks this graph for a missing name, so 150 animators log one line.</summary>
+    internal bool FirstWarning(string kind, string name) => (warned ??= new HashSet<(string, string)>()).Add((kind, name));
 
     public override string ToString() => Name;
 }

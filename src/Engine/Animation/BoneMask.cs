@@ -1,6 +1,6 @@
 namespace Slapway.Engine;
 
-/// <summary>The bones a layer poses: named bones, optionally with everything below them.</summary>
+/// <summary>The bones a layer poses: named bones, optionally with everything below them. Animators read it when they bind their bones.</summary>
 public sealed class BoneMask
 {
     readonly List<(string Bone, bool WithChildren)> entries = new();
