@@ -5,7 +5,7 @@ public static class AnimationScenarios
 {
     const int Characters = 150;
 
-    static readonly BoneSpec[] Humanoid =
+    static readonly BoneDef[] Humanoid =
     {
         new("hips", null, new Vector3(0, 0.95f, 0)),
         new("spine", "hips", new Vector3(0, 0.15f, 0)),

@@ -1,7 +1,7 @@
 namespace Slapway.Engine;
 
 /// <summary>One bone of a rig description: its name, the bone it hangs from (none: the root) and its offset there.</summary>
-public readonly record struct BoneSpec(string Name, string? Parent, Vector3 Offset);
+public readonly record struct BoneDef(string Name, string? Parent, Vector3 Offset);
 
 /// <summary>Builds rigs of bone nodes from code; bones are plain nodes, so poses exist headless.</summary>
 public static class Skeleton
@@ -10,18 +10,18 @@ public static class Skeleton
     /// Adds the bones under <paramref name="root"/> in order (a parent must come before its children)
     /// and returns them by name; an unknown parent is logged and the bone hangs from the root.
     /// </summary>
-    public static Dictionary<string, SceneObject> Build(SceneObject root, IReadOnlyList<BoneSpec> specs)
+    public static Dictionary<string, SceneObject> Build(SceneObject root, IReadOnlyList<BoneDef> bones)
     {
         var made = new Dictionary<string, SceneObject>();
-        foreach (var spec in specs)
+        foreach (var bone in bones)
         {
             var parent = root;
-            if (spec.Parent != null && !made.TryGetValue(spec.Parent, out parent!))
+            if (bone.Parent != null && !made.TryGetValue(bone.Parent, out parent!))
             {
-                Log.Warning("Bone '" + spec.Name + "' hangs from unknown bone '" + spec.Parent + "'; put under the root");
+                Log.Warning("Bone '" + bone.Name + "' hangs from unknown bone '" + bone.Parent + "'; put under the root");
                 parent = root;
             }
-            made[spec.Name] = AddBone(parent, spec.Name, spec.Offset);
+            made[bone.Name] = AddBone(parent, bone.Name, bone.Offset);
         }
         return made;
     }

@@ -3,7 +3,7 @@ namespace Slapway.Engine.Tests.Animation;
 /// <summary>A small rig (hips, spine, head, two arms) with an animator, and clips that turn one bone about y.</summary>
 public abstract class AnimationFixture : EngineTest
 {
-    protected static readonly BoneSpec[] Rig =
+    protected static readonly BoneDef[] Rig =
     {
         new("hips", null, new Vector3(0, 1, 0)),
         new("spine", "hips", new Vector3(0, 0.3f, 0)),
