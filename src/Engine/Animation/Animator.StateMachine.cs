@@ -11,8 +11,11 @@ public sealed partial class Animator
         // Entered and not yet moved: an event at the start time still fires.
         public bool Fresh;
 
-        public static Playback Enter(int state, float normalisedTime) =>
-            new() { State = state, Time = normalisedTime, Previous = normalisedTime, Fresh = true };
+        public static Playback Enter(int state, float normalisedTime)
+        {
+            double t = float.IsFinite(normalisedTime) ? normalisedTime : 0.0;
+            return new() { State = state, Time = t, Previous = t, Fresh = true };
+        }
     }
 
     sealed class LayerRun(AnimatorLayer def)
