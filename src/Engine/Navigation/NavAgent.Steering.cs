@@ -5,9 +5,6 @@ public sealed partial class NavAgent
     /// <summary>Corners nearer than this across count as reached.</summary>
     const float CornerReach = 0.1f;
 
-    /// <summary>How hard neighbours push, as a share of the top speed.</summary>
-    const float SeparationWeight = 1.5f;
-
     static readonly int[] avoidanceNeighbours = { 0, 4, 8, 16 };
 
     /// <summary>
@@ -53,13 +50,7 @@ public sealed partial class NavAgent
                 float speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * left));
                 if (len > 1e-5f)
                     desired = to / len * speed;
-                var push = module.Separation(index, avoidanceNeighbours[Math.Clamp((int)Avoidance, 0, 3)]);
-                if (push != Vector2.Zero)
-                {
-                    desired += push * (Speed * SeparationWeight);
-                    if (desired.Length() > Speed)
-                        desired = Vector2.Normalize(desired) * Speed;
-                }
+                desired = module.Avoid(index, avoidanceNeighbours[Math.Clamp((int)Avoidance, 0, 3)], desired, Speed);
             }
             else
             {

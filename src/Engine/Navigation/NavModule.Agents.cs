@@ -58,14 +58,43 @@ internal sealed partial class NavModule
     static int Bucket(int bx, int bz) => (int)((uint)(bx * 73856093 ^ bz * 19349663) % HashSize);
 
     /// <summary>
-    /// The separation push on agent <paramref name="self"/> from its nearest <paramref name="max"/>
-    /// neighbours closer than touching plus a margin, each weighted by how deep it is inside.
+    /// Adjusts agent <paramref name="self"/>'s desired velocity for its nearest <paramref name="max"/>
+    /// neighbours: the part heading into a near one is turned aside (more the nearer it is), and
+    /// overlapping ones push it away.
     /// </summary>
-    internal Vector2 Separation(int self, int max)
+    internal Vector2 Avoid(int self, int max, Vector2 desired, float speed)
     {
         if (max <= 0)
-            return Vector2.Zero;
-        max = Math.Min(max, nearIndex.Length);
+            return desired;
+        int found = FindNear(self, Math.Min(max, nearIndex.Length));
+        var p = snapPos[self];
+        float r = snapRadius[self];
+        for (int i = 0; i < found; i++)
+        {
+            int j = nearIndex[i];
+            float touch = r + snapRadius[j];
+            float d = nearDist[i];
+            // Two agents on one spot part along a fixed direction picked by their order.
+            var n = d > 1e-4f ? (snapPos[j] - p) / d : (self < j ? -Vector2.UnitX : Vector2.UnitX);
+            float along = Vector2.Dot(desired, n);
+            if (along > 0f)
+            {
+                float w = MathX.Clamp01((touch + AvoidMargin - d) / AvoidMargin);
+                var side = new Vector2(-n.Y, n.X);
+                if (Vector2.Dot(desired, side) < 0f)
+                    side = -side;
+                desired += (side * 0.5f - n) * (along * w);
+            }
+            if (d < touch)
+                desired -= n * (speed * (touch - d) / touch);
+        }
+        float len = desired.Length();
+        return len > speed && len > 0f ? desired / len * speed : desired;
+    }
+
+    /// <summary>Fills nearIndex/nearDist with the nearest neighbours within touching plus the margin, by distance then order.</summary>
+    int FindNear(int self, int max)
+    {
         var p = snapPos[self];
         float r = snapRadius[self];
         int found = 0;
@@ -78,11 +107,9 @@ internal sealed partial class NavModule
                 {
                     if (j == self || BucketOf(snapPos[j].X) != bx || BucketOf(snapPos[j].Y) != bz)
                         continue;
-                    float reach = r + snapRadius[j] + AvoidMargin;
                     float d = Vector2.Distance(p, snapPos[j]);
-                    if (d >= reach)
+                    if (d >= r + snapRadius[j] + AvoidMargin)
                         continue;
-                    // Keep the nearest ones, sorted by distance then index.
                     int at = found < max ? found++ : max;
                     while (at > 0 && (nearDist[at - 1] > d || (nearDist[at - 1] == d && nearIndex[at - 1] > j)))
                     {
@@ -101,17 +128,6 @@ internal sealed partial class NavModule
                 }
             }
         }
-        var push = Vector2.Zero;
-        for (int i = 0; i < found; i++)
-        {
-            int j = nearIndex[i];
-            float reach = r + snapRadius[j] + AvoidMargin;
-            var off = p - snapPos[j];
-            float d = nearDist[i];
-            // Two agents on one spot part along a fixed direction picked by their order.
-            var dir = d > 1e-4f ? off / d : (self < j ? Vector2.UnitX : -Vector2.UnitX);
-            push += dir * ((reach - d) / reach);
-        }
-        return push;
+        return found;
     }
 }
