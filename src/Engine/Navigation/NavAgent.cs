@@ -166,6 +166,21 @@ public sealed partial class NavAgent : Behaviour
         corner = path.Count > 1 ? 1 : 0;
     }
 
+    /// <summary>
+    /// Fills corners with the agent's position and the path's corners ahead of it but the last;
+    /// false when no corner but the goal is ahead.
+    /// </summary>
+    internal bool CopyPathForRepair(List<Vector3> corners)
+    {
+        corners.Clear();
+        if (path.Count < 3 || corner > path.Count - 2)
+            return false;
+        corners.Add(Position);
+        for (int i = corner; i < path.Count - 1; i++)
+            corners.Add(path[i]);
+        return true;
+    }
+
     /// <summary>Whether what is left of the path touches the rectangle [minX, maxX] × [minZ, maxZ].</summary>
     internal bool PathCrosses(float minX, float minZ, float maxX, float maxZ)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Slapway.Engine;
 
 public sealed partial class NavGrid
@@ -28,19 +30,11 @@ public sealed partial class NavGrid
         public Kind[] Kind = new Kind[1024];
         public int Count;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Add(int cell, Kind kind, float lo, float hi, float gx, float gz, byte area)
         {
             if (Count == Next.Length)
-            {
-                int n = Count * 2;
-                Array.Resize(ref Next, n);
-                Array.Resize(ref Lo, n);
-                Array.Resize(ref Hi, n);
-                Array.Resize(ref Gx, n);
-                Array.Resize(ref Gz, n);
-                Array.Resize(ref Area, n);
-                Array.Resize(ref Kind, n);
-            }
+                Grow();
             int r = Count++;
             Next[r] = Head[cell];
             Head[cell] = r;
@@ -51,12 +45,25 @@ public sealed partial class NavGrid
             Area[r] = area;
             Kind[r] = kind;
         }
+
+        void Grow()
+        {
+            int n = Count * 2;
+            Array.Resize(ref Next, n);
+            Array.Resize(ref Lo, n);
+            Array.Resize(ref Hi, n);
+            Array.Resize(ref Gx, n);
+            Array.Resize(ref Gz, n);
+            Array.Resize(ref Area, n);
+            Array.Resize(ref Kind, n);
+        }
     }
 
     /// <summary>
     /// Builds a grid from world triangles (three points each, front faces clockwise from the front)
     /// and an area id per triangle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static NavGrid Build(float cellSize, float radius, float height, float step, float maxSlopeDegrees, List<Vector3> tris, List<byte> areas)
     {
         var g = new NavGrid(cellSize, radius, height, step);
@@ -145,6 +152,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Flat faces: one record per cell whose centre the face covers, at the face's height there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RasteriseCentres(Records rec, Kind kind, Vector3 a, Vector3 b, Vector3 c, Vector3 n, byte area)
     {
         float gx = -n.X / n.Y, gz = -n.Z / n.Y;
@@ -192,6 +200,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Steep faces (walls, risers): per cell they touch, the height range of the part inside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RasteriseRange(Records rec, Vector3 a, Vector3 b, Vector3 c, Span<Vector2> poly, Span<float> polyY)
     {
         // A hair inside the cell, so a wall lying on a cell edge belongs to neither side.
@@ -230,13 +239,17 @@ public sealed partial class NavGrid
         }
     }
 
+    readonly Vector2[] clipP = new Vector2[16];
+    readonly float[] clipY = new float[16];
+
     /// <summary>Clips the polygon to one side of an axis line (keeps v ≤ at when upper, else v ≥ at), in place.</summary>
-    static int Clip(Span<Vector2> poly, Span<float> polyY, int n, int axis, float at, bool upper)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int Clip(Span<Vector2> poly, Span<float> polyY, int n, int axis, float at, bool upper)
     {
         if (n == 0)
             return 0;
-        Span<Vector2> outP = stackalloc Vector2[16];
-        Span<float> outY = stackalloc float[16];
+        Span<Vector2> outP = clipP;
+        Span<float> outY = clipY;
         int m = 0;
         for (int i = 0; i < n; i++)
         {
@@ -266,6 +279,7 @@ public sealed partial class NavGrid
     /// Keeps, per cell, up to four walkable heights with room for an agent: no flat surface within
     /// its height above, no steep face reaching from a step above to its height.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MakeSpans(Records rec)
     {
         Span<int> walk = stackalloc int[32];
@@ -310,6 +324,7 @@ public sealed partial class NavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Covered(Records rec, int first, float h)
     {
         for (int r = first; r >= 0; r = rec.Next[r])
@@ -328,6 +343,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Links each span to the span of each side cell nearest in height at the shared edge, within a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MakeLinks()
     {
         float half = CellSize * 0.5f;
@@ -372,6 +388,7 @@ public sealed partial class NavGrid
     /// Marks spans closer than the agent radius to an edge (a missing link on any of the eight sides)
     /// as eroded, by a two-pass chamfer distance over the links (2 per side step, 3 per diagonal).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Erode()
     {
         int slots = SlotCount;
@@ -402,6 +419,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>One chamfer sweep: forward takes distances from the cells already passed at -x and -z, backward from +x and +z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Chamfer(ushort[] dist, bool forward)
     {
         int back = forward ? 1 : 0, down = forward ? 3 : 2;
@@ -419,6 +437,7 @@ public sealed partial class NavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Relax(ushort[] dist, int s, int n, int cost)
     {
         if (n < 0)
@@ -429,6 +448,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Numbers the walkable spans reachable from each other over links (a flood fill).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LabelComponents()
     {
         Array.Fill(Comp, -1);

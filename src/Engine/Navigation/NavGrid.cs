@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Slapway.Engine;
 
 /// <summary>What a query found on the walkable grid.</summary>
@@ -63,24 +65,33 @@ public sealed partial class NavGrid
     /// <summary>Span slots (cells × 4), the size of per-span scratch arrays.</summary>
     internal int SlotCount => Width * Depth * MaxSpans;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool InGrid(int cx, int cz) => (uint)cx < (uint)Width && (uint)cz < (uint)Depth;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CentreX(int cx) => OriginX + (cx + 0.5f) * CellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CentreZ(int cz) => OriginZ + (cz + 0.5f) * CellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int CellOf(int span) => span / MaxSpans;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Walkable(int s) => (Flags[s] & FlagEroded) == 0;
 
     /// <summary>Walkable, free of blockers and in the area mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Passable(int s, int areaMask) => (Flags[s] & FlagEroded) == 0 && Blocks[s] == 0 && ((areaMask >> Area[s]) & 1) != 0;
 
     /// <summary>The linked span of the side-by-side cell in direction dir, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int Neighbour(int s, int dir)
     {
         int k = (Links[s] >> (dir * 4)) & 0xF;
@@ -91,6 +102,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>The diagonal span reached the same way over both sides, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int Diagonal(int s, int dirX, int dirZ)
     {
         int a = Neighbour(s, dirX);
@@ -111,6 +123,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Height of the span's surface at (x, z) (its plane through the cell centre).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float SurfaceY(int s, float x, float z)
     {
         int cell = CellOf(s);

@@ -228,6 +228,18 @@ internal sealed partial class NavModule : EngineModule
             Finish(a, grid);
             return false;
         }
+        if (a.CopyPathForRepair(corners))
+        {
+            // The goal moved a little: keep the way there if its last corner sees the new goal.
+            var last = corners[^1];
+            int ls = grid.FindSpan(last.X, last.Y, last.Z, grid.StepHeight, grid.AgentHeight, mask, true);
+            if (ls >= 0 && grid.Trace(ls, last.X, last.Z, to.X, to.Z, mask, out end, out _, out _) && end == goal)
+            {
+                corners.Add(to);
+                Finish(a, grid);
+                return false;
+            }
+        }
         search.Begin(grid, start, from, goal, to, mask);
         searching = a;
         return true;

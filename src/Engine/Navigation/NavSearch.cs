@@ -209,15 +209,18 @@ internal sealed class NavSearch
         }
         for (int i = 1; i < picks.Count - 1; i++)
         {
+            // Visibility of the next corner grows along the run, so the earliest cell seeing it is bisected.
             int next = picks[i + 1];
-            for (int k = Math.Max(picks[i - 1] + 1, picks[i] - MaxPullBack); k < picks[i]; k++)
+            int lo = Math.Max(picks[i - 1] + 1, picks[i] - MaxPullBack), hi = picks[i];
+            while (lo < hi)
             {
-                if (Visible(k, next) && Visible(picks[i - 1], k))
-                {
-                    picks[i] = k;
-                    break;
-                }
+                int mid = (lo + hi) >> 1;
+                if (Visible(mid, next) && Visible(picks[i - 1], mid))
+                    hi = mid;
+                else
+                    lo = mid + 1;
             }
+            picks[i] = hi;
         }
         foreach (int i in picks)
             corners.Add(Point(i));
