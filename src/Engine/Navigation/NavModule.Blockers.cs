@@ -55,7 +55,7 @@ internal sealed partial class NavModule
             for (int cx = x0; cx <= x1; cx++)
             {
                 float x = grid.CentreX(cx);
-                if (x < min.X - r || x > max.X + r)
+                if (x < min.X - r || x > max.X + r || !b.CoversAcross(x, (min.Y + max.Y) * 0.5f, z, r))
                     continue;
                 int cell = cz * grid.Width + cx;
                 for (int k = 0; k < grid.Count[cell]; k++)

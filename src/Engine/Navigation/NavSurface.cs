@@ -45,7 +45,7 @@ public sealed class NavSurface : Behaviour
             {
                 if (!b.IsActiveAndEnabled || !Layers.InMask(b.Node.Layer, LayerMask) || Ignored(b.Node))
                     continue;
-                area = (byte)Math.Clamp(b.Node.GetInParent<NavArea>()?.Area ?? 0, 0, 31);
+                area = AreaOf(b.Node);
             }
             int before = tris.Count;
             geometry.AppendWorldTriangles(tris);
@@ -57,10 +57,28 @@ public sealed class NavSurface : Behaviour
             for (int i = before; i < tris.Count; i += 3)
                 areas.Add(area);
         }
-        float cell = CellSize > 0.01f ? CellSize : 0.5f;
+        float cell = CellSize;
+        if (!(cell >= 0.05f) || !float.IsFinite(cell))
+        {
+            Log.Warning("NavSurface cell size " + CellSize + " is unusable; baking with 0.5");
+            cell = 0.5f;
+        }
         var grid = NavGrid.Build(cell, MathF.Max(0f, AgentRadius), MathF.Max(0.1f, AgentHeight), MathF.Max(0f, StepHeight), MaxSlope, tris, areas);
         NavModule.M.SetGrid(grid, this);
         return grid;
+    }
+
+    static byte AreaOf(SceneObject node)
+    {
+        var tag = node.GetInParent<NavArea>();
+        if (tag == null)
+            return 0;
+        if (tag.Area is < 0 or > 31)
+        {
+            Log.Warning("NavArea " + tag.Area + " on '" + tag.Name + "' is outside 0-31; using 0");
+            return 0;
+        }
+        return (byte)tag.Area;
     }
 
     static bool Ignored(SceneObject node)

@@ -321,4 +321,39 @@ public class NavAgentTests : EngineTest
         Host.Step();
         Assert.True(agent.PathCorners.Count > 2);
     }
+
+    /// <summary>Twenty chasers after a weaving target past a crate; returns where everything ended.</summary>
+    static List<Vector3> Chase()
+    {
+        EngineState.ResetForTests();
+        Host.StrictMode = true;
+        BakeRoad(g => g.Box(new Vector3(-1f, 0f, 12f), new Vector3(1f, 1f, 13f)));
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 20; i++)
+            agents.Add(MakeAgent(new Vector3(-4f + i % 8, 0f, 2f + i / 8), a => a.Speed = 3f + i % 3 * 0.3f));
+        var result = new List<Vector3>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            float z = 6f + frame * 0.06f;
+            var goal = new Vector3(3f * MathF.Sin(z * 0.3f), 0f, z);
+            foreach (var a in agents)
+                a.SetDestination(goal);
+            Host.Step();
+        }
+        foreach (var a in agents)
+        {
+            result.Add(a.Transform.Position);
+            result.Add(a.Velocity);
+        }
+        return result;
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_chase()
+    {
+        var first = Chase();
+        var second = Chase();
+        Assert.Equal(first, second);
+        Assert.Contains(first, p => p.Z > 12f);
+    }
 }

@@ -89,4 +89,18 @@ public class NavPathTests : EngineTest
         Assert.All(corners, c => Assert.Equal(0f, c.Y, 3));
         Assert.False(NavSurface.FindPath(new Vector3(0f, 0f, 10f), new Vector3(0f, 2.8f, 20f), corners));
     }
+
+    [Theory]
+    [InlineData(1.5f, 18.5f, false)] // on the turned box's long axis
+    [InlineData(-1.5f, 21.5f, false)]
+    [InlineData(1.5f, 21.5f, true)] // inside its bounds, but off the turned box
+    [InlineData(-1.5f, 18.5f, true)]
+    public void A_turned_blocker_blocks_its_own_footprint(float x, float z, bool free)
+    {
+        BakeRoad();
+        var blocker = new SceneObject("Plank").Add<NavBlocker>(b => b.Size = new Vector3(6f, 1f, 0.4f));
+        blocker.Transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 20f), MathX.Euler(0f, 45f, 0f));
+        Host.Step();
+        Assert.Equal(free, NavSurface.SamplePosition(new Vector3(x, 0f, z), 0.1f, out _));
+    }
 }
