@@ -6,7 +6,8 @@ namespace Slapway.Bench;
 public static class NavigationScenarios
 {
     public const float RoadLength = 1200f;
-    public const float HalfWidth = 5f;
+    /// <summary>Half the game's road width of 9.</summary>
+    public const float HalfWidth = 4.5f;
 
     /// <summary>A road with curbs, and every 60 units a platform 1 high reached by four steps, plus crates.</summary>
     public static NavTestGeometry BuildRoad(float length)
@@ -18,7 +19,7 @@ public static class NavigationScenarios
         for (float z = 30f; z + 20f < length; z += 60f)
         {
             float side = ((int)(z / 60f) & 1) == 0 ? -1f : 1f;
-            float x0 = side < 0 ? -4f : 0.5f, x1 = x0 + 3.5f;
+            float x0 = side < 0 ? -3.5f : 0.5f, x1 = x0 + 3f;
             g.Stairs(x0, x1, z, z + 4f, 4, 0.25f);
             g.Box(new Vector3(x0, 0f, z + 4f), new Vector3(x1, 1f, z + 12f));
             g.Box(new Vector3(-side * 2.5f - 0.5f, 0f, z + 20f), new Vector3(-side * 2.5f + 0.5f, 1f, z + 21f));
@@ -68,7 +69,7 @@ public static class NavigationScenarios
                 for (int i = 0; i < 150; i++)
                 {
                     var n = new SceneObject("Chaser" + i);
-                    n.Transform.Position = new Vector3(-4f + (i % 9), 0f, 2f + i / 9 * 1.1f);
+                    n.Transform.Position = new Vector3(-3.5f + (i % 8), 0f, 2f + i / 8 * 1.1f);
                     var agent = n.Add<NavAgent>(a =>
                     {
                         a.Speed = 3.5f + (i % 5) * 0.2f;

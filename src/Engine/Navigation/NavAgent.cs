@@ -34,19 +34,23 @@ public sealed partial class NavAgent : Behaviour
     /// <summary>Degrees per second.</summary>
     public float AngularSpeed { get; set; } = 360f;
 
+    /// <summary>Used to keep apart from other agents; walls are kept off by the surface's baked agent radius.</summary>
     public float Radius { get; set; } = 0.5f;
 
     public float StoppingDistance { get; set; }
 
     public NavAvoidance Avoidance { get; set; } = NavAvoidance.High;
 
-    /// <summary>Bit per area id the agent may walk on.</summary>
+    /// <summary>Bit per area id the agent may path and steer over (surface keeping of code moves ignores it).</summary>
     public int AreaMask { get; set; } = NavGrid.AllAreas;
 
     /// <summary>While set the agent brakes to rest and takes no destination.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Current velocity across the ground (y is dropped on write).</summary>
+    /// <summary>
+    /// Current velocity across the ground (y is dropped on write). A written velocity carries on:
+    /// steering changes it by at most Acceleration per second, and without a path it brakes to rest.
+    /// </summary>
     public Vector3 Velocity
     {
         get => velocity;

@@ -7,8 +7,8 @@ public sealed partial class NavGrid
     /// <summary>Surfaces closer than this in height count as one (shared edges, resting faces).</summary>
     const float Coplanar = 0.05f;
 
-    /// <summary>Cap on cells, so a stray far-off triangle cannot ask for gigabytes.</summary>
-    const int MaxCells = 8_000_000;
+    /// <summary>Cap on cells (about 200 bytes each with search scratch), so a stray far-off triangle cannot ask for gigabytes.</summary>
+    const int MaxCells = 1_000_000;
 
     enum Kind : byte
     {
