@@ -71,7 +71,13 @@ public class NavAgentTests : EngineTest
         var goal = new Vector3(-2f, 0f, 48f);
         Assert.True(agent.SetDestination(goal));
         Assert.True(agent.PathPending);
-        bool reached = Host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 1e-3f && agent.Velocity == Vector3.Zero, 600);
+        bool reached = Host.RunUntil(() =>
+        {
+            // The blocker spans x -5..3, z 39.5..40.5, widened by the agent radius.
+            var p = agent.Transform.Position;
+            Assert.False(p.X < 3.5f && p.Z > 39f && p.Z < 41f, "agent inside the blocked cells at " + p);
+            return Vector3.Distance(p, goal) < 1e-3f && agent.Velocity == Vector3.Zero;
+        }, 600);
         Assert.True(reached);
         Assert.False(agent.PathPending);
         Assert.Contains(agent.PathCorners, c => c.X > 3f);
@@ -355,5 +361,24 @@ public class NavAgentTests : EngineTest
         var second = Chase();
         Assert.Equal(first, second);
         Assert.Contains(first, p => p.Z > 12f);
+    }
+
+    [Fact]
+    public void A_scene_load_clears_the_grid_and_its_agents()
+    {
+        Scenes.Register("Level", () =>
+        {
+            BakeRoad();
+            MakeAgent(new Vector3(0f, 0f, 5f)).SetDestination(new Vector3(0f, 0f, 30f));
+        });
+        Scenes.Register("Menu", () => { });
+        Scenes.LoadNow("Level");
+        Host.Step();
+        Assert.NotNull(NavSurface.Grid);
+        Scenes.Load("Menu");
+        Host.Step();
+        Assert.Null(NavSurface.Grid);
+        Assert.Empty(NavModule.M.Agents);
+        Host.Step();
     }
 }
