@@ -20,9 +20,13 @@ public sealed partial class NavAgent
             q = new Vector3(p.X, grid.SurfaceY(s, p.X, p.Z), p.Z);
         else
             s = grid.NearestSpan(p, ClampReach, grid.StepHeight, grid.AgentHeight, NavGrid.AllAreas, false, out q);
+        int before = Span;
         Span = s;
         if (s < 0)
             return;
+        // A goal found out of reach from elsewhere may be in reach from here.
+        if (Parked && (before < 0 || grid.Comp[before] != grid.Comp[s]))
+            M.Request(this);
         Position = q;
         if (q != p)
             Transform.Position = q;

@@ -113,11 +113,15 @@ public class NavAgentTests : EngineTest
         Assert.True(agent.PathPending);
         Assert.False(agent.HasPath);
         Assert.Equal(start, agent.Transform.Position);
-        // A reachable goal clears it.
-        Assert.True(agent.SetDestination(new Vector3(2f, 0f, 12f)));
-        Host.Step();
+        // Put up there by code, the agent finds the same goal in reach.
+        agent.Transform.Position = new Vector3(2f, 1.5f, 51f);
+        Host.RunFrames(2);
         Assert.False(agent.PathPending);
         Assert.True(agent.HasPath);
+        // A reachable goal clears it.
+        Assert.True(agent.SetDestination(new Vector3(2f, 1.5f, 53f)));
+        Host.Step();
+        Assert.False(agent.PathPending);
     }
 
     public enum Refusal
