@@ -42,7 +42,9 @@ public sealed partial class NavAgent
         float remaining = 0f;
         if (following)
         {
-            while (corner < path.Count - 1 && FlatDistance(Position, path[corner]) < CornerReach)
+            // A fast agent takes a corner within one frame's travel, so it never circles back to it.
+            float reach = MathF.Max(CornerReach, velocity.Length() * dt);
+            while (corner < path.Count - 1 && FlatDistance(Position, path[corner]) < reach)
                 corner++;
             var target = path[corner];
             remaining = FlatDistance(Position, target) + remainingAfter[corner];
