@@ -79,8 +79,9 @@ public sealed partial class NavAgent
         var p = Position;
         Span = grid.Move(Span, ref p, delta.X, delta.Y, AreaMask);
         Position = p;
-        Transform.Position = p;
+        // Turning first reads the pose before this frame's write, sparing one matrix rebuild.
         Turn(v, dt);
+        Transform.Position = p;
     }
 
     void Turn(Vector2 v, float dt)

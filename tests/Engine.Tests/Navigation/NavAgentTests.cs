@@ -229,6 +229,12 @@ public class NavAgentTests : EngineTest
         var rest = agent.Transform.Position;
         Host.RunFrames(10);
         Assert.Equal(rest, agent.Transform.Position);
+        // A written velocity carries the agent while it brakes; y is dropped.
+        agent.Velocity = new Vector3(3f, 7f, 0f);
+        Host.Step();
+        Assert.Equal(new Vector3(3f - 10f * dt, 0f, 0f), agent.Velocity);
+        Assert.True(agent.Transform.Position.X > rest.X);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
     }
 
     [Fact]
