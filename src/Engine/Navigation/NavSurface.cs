@@ -48,7 +48,17 @@ public sealed class NavSurface : Behaviour
                 area = AreaOf(b.Node);
             }
             int before = tris.Count;
-            geometry.AppendWorldTriangles(tris);
+            try
+            {
+                geometry.AppendWorldTriangles(tris);
+            }
+            catch (Exception e)
+            {
+                // One broken solid must not cost the level its grid.
+                Log.Exception(e, "Navigation bake skipped " + geometry);
+                tris.RemoveRange(before, tris.Count - before);
+                continue;
+            }
             if ((tris.Count - before) % 3 != 0)
             {
                 Log.Warning("Navigation bake: " + geometry + " gave a partial triangle; dropped");

@@ -178,6 +178,27 @@ public class NavBakeTests : EngineTest
         Assert.False(grid.LineOfSight(new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 15f), areaMask: 1));
     }
 
+    sealed class BrokenSolid : Behaviour, IStaticGeometry
+    {
+        public bool IsStaticSolid => true;
+
+        public void AppendWorldTriangles(List<Vector3> triangles)
+        {
+            triangles.Add(Vector3.Zero);
+            throw new InvalidOperationException("corrupt mesh");
+        }
+    }
+
+    [Fact]
+    public void A_solid_that_fails_is_logged_and_left_out()
+    {
+        NavTestGeometry.Make("Road").Strip(-5f, 5f, 0f, 20f);
+        new SceneObject("Broken").Add<BrokenSolid>();
+        var grid = new SceneObject().Add<NavSurface>().Bake();
+        Assert.NotNull(grid.HeightAt(new Vector3(0f, 0f, 10f)));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("corrupt mesh"));
+    }
+
     [Fact]
     public void A_new_bake_replaces_the_grid()
     {
