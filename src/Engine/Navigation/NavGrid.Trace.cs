@@ -54,31 +54,27 @@ public sealed partial class NavGrid
                 tMaxX += tDx;
                 tMaxZ += tDz;
             }
-            else if (tMaxX < tMaxZ)
-            {
-                int n = Neighbour(s, dirX);
-                if (n < 0 || !Passable(n, areaMask))
-                {
-                    hitT = MathF.Max(0f, tMaxX);
-                    hitAxis = 0;
-                    return false;
-                }
-                s = n;
-                cx += stepX;
-                tMaxX += tDx;
-            }
             else
             {
-                int n = Neighbour(s, dirZ);
+                bool alongX = tMaxX < tMaxZ;
+                int n = Neighbour(s, alongX ? dirX : dirZ);
                 if (n < 0 || !Passable(n, areaMask))
                 {
-                    hitT = MathF.Max(0f, tMaxZ);
-                    hitAxis = 1;
+                    hitT = MathF.Max(0f, alongX ? tMaxX : tMaxZ);
+                    hitAxis = alongX ? 0 : 1;
                     return false;
                 }
                 s = n;
-                cz += stepZ;
-                tMaxZ += tDz;
+                if (alongX)
+                {
+                    cx += stepX;
+                    tMaxX += tDx;
+                }
+                else
+                {
+                    cz += stepZ;
+                    tMaxZ += tDz;
+                }
             }
             end = s;
         }
