@@ -1,0 +1,486 @@
+using System.Runtime.CompilerServices;
+
+namespace Slapway.Engine;
+
+public sealed partial class NavGrid
+{
+    /// <summary>Surfaces closer than this in height count as one (shared edges, resting faces).</summary>
+    const float Coplanar = 0.05f;
+
+    /// <summary>Cap on cells (about 200 bytes each with search scratch), so a stray far-off triangle cannot ask for gigabytes.</summary>
+    const int MaxCells = 1_000_000;
+
+    enum Kind : byte
+    {
+        Walk,
+        Point,
+        Range,
+    }
+
+    /// <summary>Surface records of the cells, chained per cell while rasterising.</summary>
+    sealed class Records
+    {
+        public int[] Head = Array.Empty<int>();
+        public int[] Next = new int[1024];
+        public float[] Lo = new float[1024];
+        public float[] Hi = new float[1024];
+        public float[] Gx = new float[1024];
+        public float[] Gz = new float[1024];
+        public byte[] Area = new byte[1024];
+        public Kind[] Kind = new Kind[1024];
+        public int Count;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(int cell, Kind kind, float lo, float hi, float gx, float gz, byte area)
+        {
+            if (Count == Next.Length)
+                Grow();
+            int r = Count++;
+            Next[r] = Head[cell];
+            Head[cell] = r;
+            Lo[r] = lo;
+            Hi[r] = hi;
+            Gx[r] = gx;
+            Gz[r] = gz;
+            Area[r] = area;
+            Kind[r] = kind;
+        }
+
+        void Grow()
+        {
+            int n = Count * 2;
+            Array.Resize(ref Next, n);
+            Array.Resize(ref Lo, n);
+            Array.Resize(ref Hi, n);
+            Array.Resize(ref Gx, n);
+            Array.Resize(ref Gz, n);
+            Array.Resize(ref Area, n);
+            Array.Resize(ref Kind, n);
+        }
+    }
+
+    /// <summary>
+    /// Builds a grid from world triangles (three points each, front faces clockwise from the front)
+    /// and an area id per triangle.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static NavGrid Build(float cellSize, float radius, float height, float step, float maxSlopeDegrees, List<Vector3> tris, List<byte> areas)
+    {
+        var g = new NavGrid(cellSize, radius, height, step);
+        float cosSlope = MathF.Cos(Math.Clamp(maxSlopeDegrees, 0f, 89.9f) * MathX.Deg2Rad);
+        int triCount = tris.Count / 3;
+
+        // Bounds over the walkable faces: only they make spans.
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var kinds = new Kind[triCount];
+        var normals = new Vector3[triCount];
+        for (int t = 0; t < triCount; t++)
+        {
+            Vector3 a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            if (len < 1e-9f || !float.IsFinite(len))
+            {
+                kinds[t] = (Kind)255;
+                continue;
+            }
+            n /= len;
+            normals[t] = n;
+            kinds[t] = n.Y >= cosSlope ? Kind.Walk : n.Y <= -cosSlope ? Kind.Point : Kind.Range;
+            if (kinds[t] != Kind.Walk)
+                continue;
+            minX = MathF.Min(minX, MathF.Min(a.X, MathF.Min(b.X, c.X)));
+            maxX = MathF.Max(maxX, MathF.Max(a.X, MathF.Max(b.X, c.X)));
+            minZ = MathF.Min(minZ, MathF.Min(a.Z, MathF.Min(b.Z, c.Z)));
+            maxZ = MathF.Max(maxZ, MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+        }
+        if (minX > maxX)
+        {
+            Log.Warning("Navigation bake found no walkable surface");
+            return g;
+        }
+        g.OriginX = MathF.Floor(minX / cellSize) * cellSize;
+        g.OriginZ = MathF.Floor(minZ / cellSize) * cellSize;
+        long w = Math.Max(1, (long)MathF.Ceiling((maxX - g.OriginX) / cellSize));
+        long d = Math.Max(1, (long)MathF.Ceiling((maxZ - g.OriginZ) / cellSize));
+        if (w * d > MaxCells)
+        {
+            Log.Error("Navigation bake area of " + w + " x " + d + " cells is too large; clipped");
+            d = Math.Max(1, MaxCells / w);
+            w = Math.Min(w, MaxCells);
+        }
+        g.Width = (int)w;
+        g.Depth = (int)d;
+        int cells = g.Width * g.Depth;
+
+        var rec = new Records { Head = new int[cells] };
+        Array.Fill(rec.Head, -1);
+        Span<Vector2> poly = stackalloc Vector2[16];
+        Span<float> polyY = stackalloc float[16];
+        for (int t = 0; t < triCount; t++)
+        {
+            if ((int)kinds[t] == 255)
+                continue;
+            Vector3 a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
+            byte area = t < areas.Count ? areas[t] : (byte)0;
+            if (kinds[t] == Kind.Range)
+                g.RasteriseRange(rec, a, b, c, poly, polyY);
+            else
+                g.RasteriseCentres(rec, kinds[t], a, b, c, normals[t], area);
+        }
+
+        g.Allocate(cells);
+        g.MakeSpans(rec);
+        g.MakeLinks();
+        g.Erode();
+        g.LabelComponents();
+        return g;
+    }
+
+    void Allocate(int cells)
+    {
+        int slots = cells * MaxSpans;
+        H = new float[slots];
+        Gx = new float[slots];
+        Gz = new float[slots];
+        Area = new byte[slots];
+        Flags = new byte[slots];
+        Links = new ushort[slots];
+        Comp = new int[slots];
+        Blocks = new ushort[slots];
+        Count = new byte[cells];
+    }
+
+    /// <summary>Flat faces: one record per cell whose centre the face covers, at the face's height there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RasteriseCentres(Records rec, Kind kind, Vector3 a, Vector3 b, Vector3 c, Vector3 n, byte area)
+    {
+        float gx = -n.X / n.Y, gz = -n.Z / n.Y;
+        float tMinZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), tMaxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        int z0 = Math.Max(0, (int)MathF.Ceiling((tMinZ - OriginZ) / CellSize - 0.5f - 1e-5f));
+        int z1 = Math.Min(Depth - 1, (int)MathF.Floor((tMaxZ - OriginZ) / CellSize - 0.5f + 1e-5f));
+        for (int cz = z0; cz <= z1; cz++)
+        {
+            float z = CentreZ(cz);
+            float xl = float.MaxValue, xr = float.MinValue;
+            RowSpan(a, b, z, ref xl, ref xr);
+            RowSpan(b, c, z, ref xl, ref xr);
+            RowSpan(c, a, z, ref xl, ref xr);
+            if (xl > xr)
+                continue;
+            int x0 = Math.Max(0, (int)MathF.Ceiling((xl - OriginX) / CellSize - 0.5f - 1e-5f));
+            int x1 = Math.Min(Width - 1, (int)MathF.Floor((xr - OriginX) / CellSize - 0.5f + 1e-5f));
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                float x = CentreX(cx);
+                float y = a.Y + gx * (x - a.X) + gz * (z - a.Z);
+                rec.Add(cz * Width + cx, kind, y, y, gx, gz, area);
+            }
+        }
+    }
+
+    /// <summary>Widens [xl, xr] by where the edge p-q crosses the line at z.</summary>
+    static void RowSpan(Vector3 p, Vector3 q, float z, ref float xl, ref float xr)
+    {
+        const float eps = 1e-5f;
+        float lo = MathF.Min(p.Z, q.Z), hi = MathF.Max(p.Z, q.Z);
+        if (z < lo - eps || z > hi + eps)
+            return;
+        float x;
+        if (hi - lo < eps)
+        {
+            xl = MathF.Min(xl, MathF.Min(p.X, q.X));
+            xr = MathF.Max(xr, MathF.Max(p.X, q.X));
+            return;
+        }
+        float t = Math.Clamp((z - p.Z) / (q.Z - p.Z), 0f, 1f);
+        x = p.X + (q.X - p.X) * t;
+        xl = MathF.Min(xl, x);
+        xr = MathF.Max(xr, x);
+    }
+
+    /// <summary>Steep faces (walls, risers): per cell they touch, the height range of the part inside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RasteriseRange(Records rec, Vector3 a, Vector3 b, Vector3 c, Span<Vector2> poly, Span<float> polyY)
+    {
+        // A hair inside the cell, so a wall lying on a cell edge belongs to neither side.
+        float inset = CellSize * 2e-3f;
+        float tMinX = MathF.Min(a.X, MathF.Min(b.X, c.X)), tMaxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float tMinZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), tMaxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        int x0 = Math.Max(0, CellX(tMinX)), x1 = Math.Min(Width - 1, CellX(tMaxX));
+        int z0 = Math.Max(0, CellZ(tMinZ)), z1 = Math.Min(Depth - 1, CellZ(tMaxZ));
+        for (int cz = z0; cz <= z1; cz++)
+        {
+            float zl = OriginZ + cz * CellSize + inset, zh = zl + CellSize - 2 * inset;
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                float xl = OriginX + cx * CellSize + inset, xh = xl + CellSize - 2 * inset;
+                poly[0] = new Vector2(a.X, a.Z);
+                polyY[0] = a.Y;
+                poly[1] = new Vector2(b.X, b.Z);
+                polyY[1] = b.Y;
+                poly[2] = new Vector2(c.X, c.Z);
+                polyY[2] = c.Y;
+                int n = 3;
+                n = Clip(poly, polyY, n, 0, xl, false);
+                n = Clip(poly, polyY, n, 0, xh, true);
+                n = Clip(poly, polyY, n, 1, zl, false);
+                n = Clip(poly, polyY, n, 1, zh, true);
+                if (n == 0)
+                    continue;
+                float lo = float.MaxValue, hi = float.MinValue;
+                for (int i = 0; i < n; i++)
+                {
+                    lo = MathF.Min(lo, polyY[i]);
+                    hi = MathF.Max(hi, polyY[i]);
+                }
+                rec.Add(cz * Width + cx, Kind.Range, lo, hi, 0f, 0f, 0);
+            }
+        }
+    }
+
+    readonly Vector2[] clipP = new Vector2[16];
+    readonly float[] clipY = new float[16];
+
+    /// <summary>Clips the polygon to one side of an axis line (keeps v ≤ at when upper, else v ≥ at), in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int Clip(Span<Vector2> poly, Span<float> polyY, int n, int axis, float at, bool upper)
+    {
+        if (n == 0)
+            return 0;
+        Span<Vector2> outP = clipP;
+        Span<float> outY = clipY;
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % n];
+            float pv = axis == 0 ? p.X : p.Y, qv = axis == 0 ? q.X : q.Y;
+            bool pin = upper ? pv <= at : pv >= at;
+            bool qin = upper ? qv <= at : qv >= at;
+            if (pin && m < 16)
+            {
+                outP[m] = p;
+                outY[m++] = polyY[i];
+            }
+            if (pin != qin && m < 16)
+            {
+                float t = (at - pv) / (qv - pv);
+                outP[m] = Vector2.Lerp(p, q, t);
+                outY[m++] = polyY[i] + (polyY[(i + 1) % n] - polyY[i]) * t;
+            }
+        }
+        outP[..m].CopyTo(poly);
+        outY[..m].CopyTo(polyY);
+        return m;
+    }
+
+    /// <summary>
+    /// Keeps, per cell, up to four walkable heights with room for an agent: no flat surface within
+    /// its height above, no steep face reaching from a step above to its height.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MakeSpans(Records rec)
+    {
+        Span<int> walk = stackalloc int[32];
+        int cells = Width * Depth;
+        for (int cell = 0; cell < cells; cell++)
+        {
+            int first = rec.Head[cell];
+            if (first < 0)
+                continue;
+            int nw = 0;
+            for (int r = first; r >= 0; r = rec.Next[r])
+            {
+                if (rec.Kind[r] != Kind.Walk || nw == walk.Length)
+                    continue;
+                // Insertion by height, lowest first.
+                int i = nw++;
+                while (i > 0 && rec.Lo[walk[i - 1]] > rec.Lo[r])
+                {
+                    walk[i] = walk[i - 1];
+                    i--;
+                }
+                walk[i] = r;
+            }
+            int count = 0;
+            float last = float.MinValue;
+            for (int i = 0; i < nw && count < MaxSpans; i++)
+            {
+                int w = walk[i];
+                float h = rec.Lo[w];
+                if (h - last < Coplanar)
+                    continue;
+                if (Covered(rec, first, h))
+                    continue;
+                int s = cell * MaxSpans + count++;
+                H[s] = h;
+                Gx[s] = rec.Gx[w];
+                Gz[s] = rec.Gz[w];
+                Area[s] = rec.Area[w];
+                last = h;
+            }
+            Count[cell] = (byte)count;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Covered(Records rec, int first, float h)
+    {
+        for (int r = first; r >= 0; r = rec.Next[r])
+        {
+            if (rec.Kind[r] == Kind.Range)
+            {
+                if (rec.Lo[r] < h + AgentHeight && rec.Hi[r] > h + StepHeight)
+                    return true;
+            }
+            else if (rec.Lo[r] > h + Coplanar && rec.Lo[r] < h + AgentHeight)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Links each span to the span of each side cell nearest in height at the shared edge, within a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MakeLinks()
+    {
+        float half = CellSize * 0.5f;
+        for (int cz = 0; cz < Depth; cz++)
+        {
+            for (int cx = 0; cx < Width; cx++)
+            {
+                int cell = cz * Width + cx;
+                for (int k = 0; k < Count[cell]; k++)
+                {
+                    int s = cell * MaxSpans + k;
+                    int links = 0xFFFF;
+                    for (int dir = 0; dir < 4; dir++)
+                    {
+                        int nx = cx + DirX[dir], nz = cz + DirZ[dir];
+                        if (!InGrid(nx, nz))
+                            continue;
+                        int ncell = nz * Width + nx;
+                        float edge = H[s] + (Gx[s] * DirX[dir] + Gz[s] * DirZ[dir]) * half;
+                        int best = NoLink;
+                        float bestDy = StepHeight + 1e-4f;
+                        for (int k2 = 0; k2 < Count[ncell]; k2++)
+                        {
+                            int n = ncell * MaxSpans + k2;
+                            float nedge = H[n] - (Gx[n] * DirX[dir] + Gz[n] * DirZ[dir]) * half;
+                            float dy = MathF.Abs(nedge - edge);
+                            if (dy <= bestDy)
+                            {
+                                bestDy = dy;
+                                best = k2;
+                            }
+                        }
+                        links = (links & ~(0xF << (dir * 4))) | (best << (dir * 4));
+                    }
+                    Links[s] = (ushort)links;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Marks spans closer than the agent radius to an edge (a missing link on any of the eight sides)
+    /// as eroded, by a two-pass chamfer distance over the links (2 per side step, 3 per diagonal).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Erode()
+    {
+        int slots = SlotCount;
+        var dist = new ushort[slots];
+        const ushort far = ushort.MaxValue;
+        for (int cell = 0; cell < Width * Depth; cell++)
+        {
+            for (int k = 0; k < Count[cell]; k++)
+            {
+                int s = cell * MaxSpans + k;
+                bool edge = false;
+                for (int dir = 0; dir < 4 && !edge; dir++)
+                    edge = Neighbour(s, dir) < 0;
+                edge = edge || Diagonal(s, 0, 2) < 0 || Diagonal(s, 0, 3) < 0 || Diagonal(s, 1, 2) < 0 || Diagonal(s, 1, 3) < 0;
+                dist[s] = edge ? (ushort)0 : far;
+            }
+        }
+        Chamfer(dist, forward: true);
+        Chamfer(dist, forward: false);
+        float limit = 2f * AgentRadius / CellSize - 1e-4f;
+        for (int cell = 0; cell < Width * Depth; cell++)
+            for (int k = 0; k < Count[cell]; k++)
+            {
+                int s = cell * MaxSpans + k;
+                if (dist[s] < limit)
+                    Flags[s] |= FlagEroded;
+            }
+    }
+
+    /// <summary>One chamfer sweep: forward takes distances from the cells already passed at -x and -z, backward from +x and +z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Chamfer(ushort[] dist, bool forward)
+    {
+        int back = forward ? 1 : 0, down = forward ? 3 : 2;
+        for (int i = 0; i < Width * Depth; i++)
+        {
+            int cell = forward ? i : Width * Depth - 1 - i;
+            for (int k = 0; k < Count[cell]; k++)
+            {
+                int s = cell * MaxSpans + k;
+                Relax(dist, s, Neighbour(s, back), 2);
+                Relax(dist, s, Neighbour(s, down), 2);
+                Relax(dist, s, Diagonal(s, back, down), 3);
+                Relax(dist, s, Diagonal(s, 1 - back, down), 3);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Relax(ushort[] dist, int s, int n, int cost)
+    {
+        if (n < 0)
+            return;
+        int v = dist[n] + cost;
+        if (v < dist[s])
+            dist[s] = (ushort)v;
+    }
+
+    /// <summary>Numbers the walkable spans reachable from each other over links (a flood fill).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void LabelComponents()
+    {
+        Array.Fill(Comp, -1);
+        var queue = new int[Math.Max(16, SlotCount / 4)];
+        int comp = 0;
+        for (int cell = 0; cell < Width * Depth; cell++)
+        {
+            for (int k = 0; k < Count[cell]; k++)
+            {
+                int s0 = cell * MaxSpans + k;
+                if (!Walkable(s0) || Comp[s0] >= 0)
+                    continue;
+                int head = 0, tail = 0;
+                queue[tail++] = s0;
+                Comp[s0] = comp;
+                while (head < tail)
+                {
+                    int s = queue[head++];
+                    for (int dir = 0; dir < 4; dir++)
+                    {
+                        int n = Neighbour(s, dir);
+                        if (n < 0 || Comp[n] >= 0 || !Walkable(n))
+                            continue;
+                        Comp[n] = comp;
+                        if (tail == queue.Length)
+                            Array.Resize(ref queue, queue.Length * 2);
+                        queue[tail++] = n;
+                    }
+                }
+                comp++;
+            }
+        }
+        ComponentCount = comp;
+    }
+}
