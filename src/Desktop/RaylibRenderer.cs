@@ -25,6 +25,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public SceneRenderer Scene => scene;
 
+    /// <summary>Draws the window cameras' scene in place of the engine's queue (the benchmark's bare replay).</summary>
+    public Action<Camera, int, int>? SceneOverride { get; set; }
+
     public Color Bars { get; set; } = new(12, 12, 16, 255);
 
     /// <summary>Called after the frame is drawn and before the buffers swap (screenshots).</summary>
@@ -70,7 +73,10 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (!cleared || cam.Clear == CameraClear.Colour)
                 Clear(cam);
             cleared = true;
-            scene.Draw(cam, frame.Texture.Width, frame.Texture.Height);
+            if (SceneOverride != null)
+                SceneOverride(cam, frame.Texture.Width, frame.Texture.Height);
+            else
+                scene.Draw(cam, frame.Texture.Width, frame.Texture.Height);
             labelCamera ??= Camera.Main ?? cam;
         }
         if (!cleared)
