@@ -48,7 +48,7 @@ public static class DesktopWindow
                 exitCode |= Save(file) ? 0 : 1;
         };
 
-        bool quit = false;
+        bool quit = false, minimised = false, focused = true;
         Host.Quitting += () => quit = true;
         while (!quit)
         {
@@ -57,6 +57,12 @@ public static class DesktopWindow
                 Host.FinishQuit();
                 break;
             }
+            // a minimised window is a paused app and a lost focus a backgrounded one, as on a phone
+            bool nowMinimised = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused() || options.Frames != null;
+            if (nowMinimised != minimised)
+                Host.RaisePause(minimised = nowMinimised);
+            if (nowFocused != focused)
+                Host.RaiseFocus(focused = nowFocused);
             Host.Step(Raylib.GetFrameTime());
             frame++;
             renderer.Render();

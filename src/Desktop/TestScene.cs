@@ -93,7 +93,36 @@ public static class TestScene
         lv.Text = "x2.0";
         lv.Size = 90;
 
-        BuildUi();
+        var preview = BuildPreview();
+        BuildUi(preview);
+        cam.CullingMask = ~(1 << Layers.Preview);
+    }
+
+    /// <summary>An item preview: an orthographic camera drawing only the preview layer into a target.</summary>
+    static RenderTarget BuildPreview()
+    {
+        var target = new RenderTarget(320, 320, "preview");
+        var camNode = new SceneObject("Preview Camera");
+        camNode.Transform.Position = new Vector3(0, -100, -5);
+        var cam = camNode.Add<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1.1f;
+        cam.CullingMask = 1 << Layers.Preview;
+        cam.Target = target;
+        cam.ClearColour = new Colour(0.16f, 0.2f, 0.42f);
+        var item = HumanoidRig.Build(HumanoidRig.Runner with { Top = new Colour(1f, 0.78f, 0.16f) }, "Preview Rig");
+        item.Transform.Position = new Vector3(0, -101f, 0);
+        item.Transform.Rotation = MathX.Euler(0, 200, 0);
+        SetLayer(item, Layers.Preview);
+        item.Add<Spinner>();
+        return target;
+    }
+
+    static void SetLayer(SceneObject n, int layer)
+    {
+        n.Layer = layer;
+        for (int i = 0; i < n.ChildCount; i++)
+            SetLayer(n.Child(i), layer);
     }
 
     static SceneObject Block(string name, PrimitiveShape shape, Vector3 at, Vector3 size, Colour colour) =>
@@ -110,7 +139,7 @@ public static class TestScene
         return n;
     }
 
-    static void BuildUi()
+    static void BuildUi(RenderTarget preview)
     {
         var canvas = new SceneObject("Canvas").Add<UiCanvas>();
         var panel = Rect(canvas.Node, "Panel", PanelRect);
@@ -135,6 +164,13 @@ public static class TestScene
         f.Colour = new Colour(1f, 0.78f, 0.16f);
         f.Kind = ImageKind.Filled;
         f.Fill = 0.6f;
+
+        var frame = Rect(canvas.Node, "PreviewFrame", new Vector4(810, 1480, 220, 220));
+        var fi = frame.Node.Add<UiImage>();
+        fi.Colour = Colour.White;
+        fi.CornerRadius = 24;
+        var shown = Rect(frame.Node, "Preview", new Vector4(10, 10, 200, 200));
+        shown.Node.Add<UiTexture>().Target = preview;
 
         var button = Rect(canvas.Node, "PlayButton", new Vector4(240, 260, 600, 200));
         var bi = button.Node.Add<UiImage>();
