@@ -183,9 +183,11 @@ public static class TestScene
         lt.FontSize = 110;
         lt.Outline = new Colour(0, 0.3f, 0.1f, 0.8f);
         int clicks = 0;
+        var pop = SoundSynth.Render(new SynthRecipe("pop", new[] { new SynthLayer { StartFrequency = 600, EndFrequency = 200, Decay = 0.12f } }));
         b.AddListener(() =>
         {
             clicks++;
+            Audio.PlayOneShot(pop);
             lt.Text = "PLAY x" + clicks;
         });
     }
