@@ -134,7 +134,16 @@ sealed unsafe class UiPainter
         var dest = ToTarget(min, size);
         if (textures.TryGet(img.Sprite, out var tex))
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, colour);
+            var source = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (img.Kind == ImageKind.Sliced && img.Border != Vector4.Zero)
+            {
+                // borders are canvas units of the picture; the middle stretches
+                var b = img.Border;
+                var patch = new NPatchInfo { Source = source, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
+                Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, colour);
+            }
+            else
+                Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, colour);
             return;
         }
         float radius = img.CornerRadius * scale;

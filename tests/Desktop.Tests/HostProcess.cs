@@ -17,6 +17,10 @@ static class HostProcess
         {
             if (hostPath != null)
                 return hostPath;
+            // the referenced host is copied beside the tests with its runtime config
+            var beside = Path.Combine(AppContext.BaseDirectory, "slapway.dll");
+            if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "slapway.runtimeconfig.json")))
+                return hostPath = beside;
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             // tests/Desktop.Tests/bin/<Config>/<tfm>/ -> src/Desktop/bin/<Config>/<tfm>/slapway.dll
             string tfm = dir.Name, config = dir.Parent!.Name;

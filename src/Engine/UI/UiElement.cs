@@ -147,4 +147,16 @@ public sealed class UiText : UiElement
 
     /// <summary>Bumped when the text changes so backends refresh their copy.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Whether the built-in font has every glyph of a text (printable Latin-1), so a translation it
+    /// cannot show falls back to English.
+    /// </summary>
+    public static bool CanRender(string text)
+    {
+        foreach (var c in text)
+            if (c != '\n' && (c < ' ' || c > '\u00FF' || (c >= '\u007F' && c < '\u00A0')))
+                return false;
+        return true;
+    }
 }

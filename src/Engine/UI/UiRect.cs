@@ -133,13 +133,19 @@ public sealed class UiRect : Behaviour
         }
     }
 
-    /// <summary>The pivot's screen position.</summary>
+    /// <summary>The pivot's screen position; setting it moves the rect there (pop-ups over world points).</summary>
     public Vector2 ScreenPosition
     {
         get
         {
             GetScreenFrame(out var min, out var size, out _);
             return min + size * Pivot;
+        }
+        set
+        {
+            GetScreenFrame(out var min, out var size, out var scale);
+            var parentScale = scale / Vector2.Max(Scale, new Vector2(1e-6f));
+            AnchoredPosition += (value - (min + size * Pivot)) / Vector2.Max(parentScale, new Vector2(1e-6f));
         }
     }
 
@@ -156,8 +162,6 @@ public sealed class UiRect : Behaviour
         Node.SetParent(parent, false);
         if (!keepScreenPosition)
             return;
-        GetScreenFrame(out _, out _, out var scale);
-        var now = ScreenPosition;
-        AnchoredPosition += (before - now) / scale;
+        ScreenPosition = before;
     }
 }

@@ -138,4 +138,21 @@ public sealed class WidgetTests : UiTest
         Assert.Equal(g.X + 5, c3.X, 3); // three columns of 110 centred in 330
         Assert.Equal(g.Y + g.W - 210, c3.Y, 3);
     }
+
+    [Theory]
+    [InlineData("PLAY x2", true)]
+    [InlineData("Caf\u00E9 na\u00EFve", true)]
+    [InlineData("\u65B0\u7EAA\u5F55", false)]
+    [InlineData("\u041F\u0440\u0438\u0432\u0435\u0442", false)]
+    public void BuiltInFontCoverageDecidesTheEnglishFallback(string text, bool shown) => Assert.Equal(shown, UiText.CanRender(text));
+
+    [Fact]
+    public void ScreenPositionSetterPlacesThePivotUnderScaledParents()
+    {
+        var parent = Rect(Canvas.Node, "p", new Vector2(300, 300), new Vector2(200, 200));
+        parent.Scale = new Vector2(2, 2);
+        var child = Rect(parent.Node, "c", new Vector2(10, 10), new Vector2(20, 20));
+        child.ScreenPosition = new Vector2(700, 900);
+        Assert.True(Vector2.Distance(new Vector2(700, 900), child.ScreenPosition) < 1e-3f);
+    }
 }
