@@ -48,7 +48,7 @@ public static class DesktopWindow
                 exitCode |= Save(file) ? 0 : 1;
         };
 
-        bool quit = false, minimised = false, focused = true;
+        bool quit = false, minimised = false, focused = true, renderFailed = false;
         Host.Quitting += () => quit = true;
         while (!quit)
         {
@@ -65,7 +65,19 @@ public static class DesktopWindow
                 Host.RaiseFocus(focused = nowFocused);
             Host.Step(Raylib.GetFrameTime());
             frame++;
-            renderer.Render();
+            try
+            {
+                renderer.Render();
+            }
+            catch (Exception e) when (frame % 300 == 1 || !renderFailed)
+            {
+                // a broken frame is logged (now and then, not every frame) and the game goes on
+                renderFailed = true;
+                Log.Exception(e, "render");
+            }
+            catch (Exception)
+            {
+            }
             if (options.Frames is int frames && frame >= frames)
             {
                 Host.FinishQuit();

@@ -118,7 +118,14 @@ public static class Rendering
             var node = d.Node;
             if (!Layers.InMask(node.Layer, mask) || !node.ActiveInHierarchy)
                 continue;
-            d.Collect(queue);
+            try
+            {
+                d.Collect(queue);
+            }
+            catch (Exception e)
+            {
+                World.ReportFailure(e, "drawing " + d);
+            }
         }
         queue.Finish();
     }

@@ -103,4 +103,23 @@ public sealed class ModelViewTests : EngineTest
         Rendering.Collect(cam, q);
         Assert.Equal(3, q.Count);
     }
+
+    [Fact]
+    public void AThrowingDrawableSparesTheOthers()
+    {
+        Host.StrictMode = false;
+        var cam = Cam();
+        new SceneObject("bad").Add<Broken>();
+        Box(new Vector3(0, 0, 5));
+        var q = new RenderQueue();
+        Rendering.Collect(cam, q);
+        Assert.Equal(1, q.Count);
+        Assert.Single(World.Failures);
+        World.Failures.Clear();
+    }
+
+    sealed class Broken : ModelView
+    {
+        public override void Collect(RenderQueue queue) => throw new InvalidOperationException("bad mesh");
+    }
 }
