@@ -188,6 +188,7 @@ public static class TestScene
         {
             clicks++;
             Audio.PlayOneShot(pop);
+            Log.Info("test scene: play pressed " + clicks);
             lt.Text = "PLAY x" + clicks;
         });
     }

@@ -43,7 +43,38 @@ static class HostProcess
         return reason;
     }
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    /// <summary>The full path of a program on PATH, or none.</summary>
+    public static string? FindTool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p))
+                return p;
+        }
+        return null;
+    }
+
+    /// <summary>Runs a helper program to its end (at most 30 s); its standard output.</summary>
+    public static string Tool(string path, params string[] args)
+    {
+        var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail(Path.GetFileName(path) + " hung: " + string.Join(' ', args));
+        }
+        return output.Result;
+    }
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the host; <paramref name="whileRunning"/> acts on it (input) before the wait.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, params string[] args)
     {
         Assert.True(File.Exists(HostDll), "host not built at " + HostDll);
         var psi = new ProcessStartInfo("dotnet")
@@ -58,6 +89,15 @@ static class HostProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke();
+        }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit((int)timeout.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);

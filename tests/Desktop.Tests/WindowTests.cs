@@ -21,10 +21,12 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    (int Code, string Output) Host(params string[] args)
+    (int Code, string Output) Host(params string[] args) => Host(null, args);
+
+    (int Code, string Output) Host(Action? whileRunning, params string[] args)
     {
         var all = new List<string>(args) { "--data-dir", Path.Combine(dir, "data") };
-        var r = HostProcess.Run(Timeout, all.ToArray());
+        var r = HostProcess.Run(Timeout, whileRunning, all.ToArray());
         Skip.If(r.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + r.Output);
         return r;
     }
@@ -94,5 +96,34 @@ public sealed class WindowTests : IDisposable
         Assert.True(img.Data[i] < 30 && img.Data[i + 1] < 30 && img.Data[i + 2] < 30, "right bar is dark");
         var sky = At(img, 30, 2190);
         Assert.True(sky.B > sky.R + 50, "sky inside the letterbox: " + sky);
+    }
+
+    [SkippableFact]
+    public void AMouseClickOnTheButtonReachesItThroughTheLetterbox()
+    {
+        var why = HostProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var xdotool = HostProcess.FindTool("xdotool");
+        Skip.If(xdotool == null, "xdotool is not installed (apt-get install xdotool)");
+        // 540 x 1310: 100 px bars above and below; the button's centre, logical (540, 360), is window (270, 100 + 930)
+        var (code, output) = Host(() =>
+        {
+            var id = HostProcess.Tool(xdotool!, "search", "--sync", "--onlyvisible", "--name", "^Slapway$").Split('\n')[0].Trim();
+            Thread.Sleep(1500);
+            HostProcess.Tool(xdotool!, "mousemove", "--window", id, "270", "1030");
+            Thread.Sleep(200);
+            HostProcess.Tool(xdotool!, "mousedown", "1");
+            Thread.Sleep(150);
+            HostProcess.Tool(xdotool!, "mouseup", "1");
+            // a press on the bar above the picture hits nothing
+            Thread.Sleep(200);
+            HostProcess.Tool(xdotool!, "mousemove", "--window", id, "270", "50");
+            HostProcess.Tool(xdotool!, "mousedown", "1");
+            Thread.Sleep(150);
+            HostProcess.Tool(xdotool!, "mouseup", "1");
+        }, "--frames", "360", "--window", "540x1310");
+        Assert.True(code == 0, "host exit " + code + ": " + output);
+        Assert.Contains("test scene: play pressed 1", output);
+        Assert.DoesNotContain("play pressed 2", output);
     }
 }
