@@ -14,6 +14,7 @@ sealed class RaylibInput : IInputBackend
         feed.PointerPosition = box.ToLogical(Raylib.GetMousePosition());
         feed.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         feed.PointerPresent = Raylib.IsCursorOnScreen();
+        feed.Scroll += Raylib.GetMouseWheelMoveV();
         foreach (var (raw, key) in map)
             feed.SetKey(key, Raylib.IsKeyDown(raw));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

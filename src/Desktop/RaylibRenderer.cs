@@ -16,6 +16,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly List<Camera> cameras = new();
     RenderTexture2D frame;
     float frameScale;
+    readonly DevStats stats = new();
 
     public RaylibRenderer()
     {
@@ -85,6 +86,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (labelCamera != null)
             painter.DrawLabels(labelCamera);
         painter.DrawUi();
+        if (SystemInfo.IsDevelopmentBuild)
+            painter.DrawStats(stats.Text(scene.DrawCalls), stats.Version);
         Raylib.EndTextureMode();
         Rendering.LastDrawCalls = scene.DrawCalls;
         texts.EndFrame();
@@ -108,6 +111,30 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         BeforeSwap?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Frames per second and draw calls for development builds, rebuilt twice a second.</summary>
+    sealed class DevStats
+    {
+        string text = "";
+        double since;
+        int frames;
+
+        public int Version { get; private set; }
+
+        public string Text(int drawCalls)
+        {
+            frames++;
+            double now = Raylib.GetTime();
+            if (now - since >= 0.5)
+            {
+                text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{frames / (now - since):F0} fps  {drawCalls} draws  {Rendering.Drawables.Count} views");
+                since = now;
+                frames = 0;
+                Version++;
+            }
+            return text;
+        }
     }
 
     public void Dispose()

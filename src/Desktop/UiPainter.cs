@@ -209,6 +209,16 @@ sealed unsafe class UiPainter
         Raylib.DrawTextEx(font, ptr, at, fs, fs / 10f, ToColor(colour, alpha));
     }
 
+    /// <summary>The development overlay line in the top-left corner.</summary>
+    public void DrawStats(string text, int version)
+    {
+        if (text.Length == 0)
+            return;
+        var ptr = texts.Get(this, version, text);
+        float fs = 30f * scale;
+        Print(ptr, new Vector2(12 * scale, 12 * scale), fs, Colour.White, Colour.Black, 1f);
+    }
+
     /// <summary>World labels over the 3D scene, sized by distance from the camera.</summary>
     public void DrawLabels(Camera cam)
     {

@@ -19,6 +19,7 @@ public static class Input
         public bool Held, WasHeld;
         public Vector2 Position, LastPosition, PressPosition;
         public bool Snapped;
+        public Vector2 Scroll;
 
         protected internal override void Reset()
         {
@@ -30,6 +31,7 @@ public static class Input
             Held = WasHeld = false;
             Position = LastPosition = PressPosition = Vector2.Zero;
             Snapped = false;
+            Scroll = Vector2.Zero;
             KeysEnabledOverride = null;
         }
 
@@ -46,6 +48,8 @@ public static class Input
                 LastPosition = Position;
             }
             Snapped = true;
+            Scroll = Feed.Scroll;
+            Feed.Scroll = Vector2.Zero;
             Array.Copy(Now, Before, Now.Length);
             bool keys = KeysEnabled;
             for (int i = 0; i < Now.Length; i++)
@@ -81,6 +85,9 @@ public static class Input
     public static Vector2 PointerPosition => M.Position;
 
     public static Vector2 PointerDelta => M.Position - M.LastPosition;
+
+    /// <summary>Wheel scroll this frame in notches; scroll views under the pointer follow it.</summary>
+    public static Vector2 ScrollDelta => M.Scroll;
 
     /// <summary>Where the current (or last) press began.</summary>
     public static Vector2 PressPosition => M.PressPosition;

@@ -17,6 +17,9 @@ public sealed class InputFeed
     /// <summary>The window shows a pointer at all (false when it left the window).</summary>
     public bool PointerPresent { get; set; } = true;
 
+    /// <summary>Wheel or two-finger scroll since the last frame, in notches (y up = away from the user).</summary>
+    public Vector2 Scroll { get; set; }
+
     public void SetKey(Key key, bool down)
     {
         if (key != Key.None)
@@ -39,5 +42,6 @@ public sealed class InputFeed
         PointerDown = false;
         PointerPresent = true;
         PointerPosition = Vector2.Zero;
+        Scroll = Vector2.Zero;
     }
 }

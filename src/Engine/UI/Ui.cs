@@ -241,6 +241,17 @@ public static class Ui
         m.Hovered = hit;
         m.PointerOverUi = hit != null;
         bool interactable = hit != null && IsInteractable(hit);
+        if (hit != null && interactable && Input.ScrollDelta != Vector2.Zero && FindHandler<UiScroll>(hit.Node) is { } wheel)
+        {
+            try
+            {
+                wheel.OnWheel(Input.ScrollDelta);
+            }
+            catch (Exception e)
+            {
+                World.ReportFailure(e, "UI handler " + wheel);
+            }
+        }
 
         if (Input.PointerPressed)
         {

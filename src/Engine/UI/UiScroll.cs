@@ -42,6 +42,23 @@ public class UiScroll : Behaviour, IUiDrag
 
     public bool IsDragging => dragging;
 
+    /// <summary>Content units one wheel notch scrolls.</summary>
+    public float WheelStep { get; set; } = 120f;
+
+    /// <summary>The wheel moved over this scroll: moves the content, then the usual limits apply.</summary>
+    public virtual void OnWheel(Vector2 notches)
+    {
+        if (Content == null || dragging)
+            return;
+        StopMovement();
+        var d = new Vector2(Horizontal ? -notches.X : 0, Vertical ? -notches.Y : 0) * WheelStep;
+        if (!Horizontal && Vertical && notches.Y == 0)
+            d.Y = -notches.X * WheelStep;
+        Content.AnchoredPosition += d;
+        if (Movement != ScrollMovement.Unrestricted)
+            Content.AnchoredPosition += Overshoot() / ContentScale();
+    }
+
     UiRect Viewport => Node.Get<UiRect>() ?? Node.Add<UiRect>();
 
     public void StopMovement()

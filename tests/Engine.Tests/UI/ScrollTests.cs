@@ -83,6 +83,23 @@ public sealed class ScrollTests : UiTest
         _ = scroll;
     }
 
+    [Fact]
+    public void WheelScrollsTheListUnderThePointerWithinItsEnds()
+    {
+        MakeList(ScrollMovement.Elastic, out var content);
+        MoveTo(new Vector2(540, 1000));
+        Input.Feed.Scroll = new Vector2(0, -2); // towards the user: further down the list
+        Host.Step();
+        Assert.Equal(240f, content.AnchoredPosition.Y, 1);
+        Input.Feed.Scroll = new Vector2(0, 10);
+        Host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+        MoveTo(new Vector2(100, 100)); // off the list: the wheel does nothing
+        Input.Feed.Scroll = new Vector2(0, -2);
+        Host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
+
     sealed class PagerRecorder : Behaviour, IUiDrag
     {
         public int Count;
