@@ -13,17 +13,31 @@ public static class RenderScenarios
 {
     const int Frames = 60, Warmup = 30, Rounds = 3;
 
-    public static void Register() => QuickRunner.Add(new Scenario
+    public static void Register()
     {
-        Name = "render",
-        NeedsWindow = true,
-        MeasureSetup = true,
-        Setup = () =>
+        QuickRunner.Add(new Scenario
         {
-            Run();
-            return () => { };
-        },
-    });
+            Name = "render",
+            NeedsWindow = true,
+            MeasureSetup = true,
+            Setup = () =>
+            {
+                Run();
+                return () => { };
+            },
+        });
+        // the engine's half alone (traversal, culling, sorting, batching), headless
+        QuickRunner.Add(new Scenario
+        {
+            Name = "render-queue",
+            Setup = () =>
+            {
+                var cam = Build();
+                var queue = new RenderQueue();
+                return () => Rendering.Collect(cam, queue);
+            },
+        });
+    }
 
     static void Run()
     {
