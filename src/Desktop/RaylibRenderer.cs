@@ -73,6 +73,11 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
                 continue;
             if (!cleared || cam.Clear == CameraClear.Colour)
                 Clear(cam);
+            else if (cam.Clear == CameraClear.DepthOnly)
+            {
+                Rlgl.DrawRenderBatchActive();
+                DepthClear.Run();
+            }
             cleared = true;
             if (SceneOverride != null)
                 SceneOverride(cam, frame.Texture.Width, frame.Texture.Height);

@@ -47,7 +47,7 @@ public sealed class SoundSource : Behaviour
         voice = Audio.Backend.StartVoice(Clip, v, Pitch, pan, Loop);
         started = Clock.UnscaledTime;
         playing = true;
-        Sources.Add(this);
+        SoundSources.Add(this);
         return true;
     }
 
@@ -57,7 +57,7 @@ public sealed class SoundSource : Behaviour
             Audio.Backend.StopVoice(voice);
         voice = -1;
         playing = false;
-        Sources.Remove(this);
+        SoundSources.Remove(this);
     }
 
     /// <summary>Called each frame by the audio phase: follows the node and the listener, drops ended voices.</summary>
@@ -86,7 +86,7 @@ public sealed class SoundSource : Behaviour
 }
 
 /// <summary>The playing sources, refreshed in the audio phase.</summary>
-static class Sources
+static class SoundSources
 {
     sealed class Module : EngineModule
     {

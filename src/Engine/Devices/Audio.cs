@@ -69,7 +69,7 @@ public static class Audio
         Played.Clear();
         RecordPlays = true;
         MasterVolume = 1f;
-        Sources.Reset();
+        SoundSources.Reset();
     }
 
     internal static void Record(AudioClip clip, float volume, float pitch)
