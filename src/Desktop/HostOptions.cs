@@ -28,8 +28,11 @@ public sealed record HostOptions
 
     public string? ScreenshotDir { get; init; }
 
+    /// <summary>Starts this registered scene instead of the game's first one.</summary>
+    public string? Scene { get; init; }
+
     public const string Usage =
-        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR]";
+        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR] [--scene NAME]";
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -80,6 +83,14 @@ public sealed record HostOptions
                         return o;
                     }
                     o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--scene":
+                    if (Next() is not { Length: > 0 } scene)
+                    {
+                        error = "--scene needs a scene name";
+                        return o;
+                    }
+                    o = o with { Scene = scene };
                     break;
                 case "--window":
                     var size = Next()?.Split('x', 'X');

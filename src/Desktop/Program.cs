@@ -22,6 +22,15 @@ Devices.Vibration = new LoggingVibrationSink();
 Clock.TargetFrameRate = 60;
 
 string firstScene = GameEntry.Configure();
+if (options.Scene is { } chosen)
+{
+    if (!Scenes.IsRegistered(chosen))
+    {
+        Console.Error.WriteLine("unknown scene " + chosen);
+        return 2;
+    }
+    firstScene = chosen;
+}
 Host.Start(firstScene);
 
 if (options.Headless)

@@ -26,6 +26,8 @@ public sealed class WindowTests : IDisposable
     (int Code, string Output) Host(Action? whileRunning, params string[] args)
     {
         var all = new List<string>(args) { "--data-dir", Path.Combine(dir, "data") };
+        if (!all.Contains("--scene"))
+            all.AddRange(new[] { "--scene", GameEntry.PlaceholderScene });
         var r = HostProcess.Run(Timeout, whileRunning, all.ToArray());
         Skip.If(r.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + r.Output);
         return r;
