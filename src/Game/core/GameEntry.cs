@@ -1,15 +1,14 @@
-/// <summary>
-/// What the host composes: the game's scenes and its first scene. Later start-up code replaces the
-/// placeholder scene with the loading scene.
-/// </summary>
+/// <summary>What the host composes: the game's scenes and its first scene.</summary>
 public static class GameEntry
 {
+    /// <summary>The desktop host's own test picture; started only when asked for by name.</summary>
     public const string PlaceholderScene = "Placeholder";
 
-    /// <summary>Registers the game's scenes; returns the first one.</summary>
+    /// <summary>Registers the game's scenes; returns the first one (the game scene, until a start-up scene exists).</summary>
     public static string Configure()
     {
         Scenes.Register(PlaceholderScene, () => new SceneObject("Placeholder"));
-        return PlaceholderScene;
+        MainScene.Register();
+        return MainScene.Name;
     }
 }

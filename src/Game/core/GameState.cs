@@ -5,5 +5,13 @@ public static class GameState
     {
         RemoteConfigsLoader.ResetForTests();
         ZorvikDrenn.ResetForTests();
+        GCM.ResetForTests();
+        GamePhase.ResetForTests();
+        GeneralScript.ResetForTests();
+        PlayerScript.ResetForTests();
+        PedestrianScript.ResetForTests();
+        SurvivalModeManager.ResetForTests();
+        FreezeRV.ResetForTests();
+        CheckPoint.ResetForTests();
     }
 }

@@ -1,0 +1,149 @@
+using static TemplateKit;
+
+/// <summary>
+/// The character templates: Runner, Pedestrian, Cop and Bicycle, with the child-index layouts the
+/// code relies on. Decorative children always come after the last indexed one.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string Runner = "Runner", Pedestrian = "Pedestrian", Cop = "Cop", Bicycle = "Bicycle";
+
+    public static void Register()
+    {
+        Templates.Register(Runner, BuildRunner);
+        Templates.Register(Pedestrian, root => BuildPedestrian(root, cop: false));
+        Templates.Register(Cop, root => BuildPedestrian(root, cop: true));
+        Templates.Register(Bicycle, BuildBicycle);
+    }
+
+    static void BuildRunner(SceneObject root)
+    {
+        root.Tag = "Player";
+        var effects = Child(root, "Effects");
+        var smokes = Child(effects, "Smokes").Add<Emitter>(e => e.Looping = true);
+        var trails = Child(effects, "Trails").Add<Emitter>(e => e.Looping = true);
+        var fever = Child(effects, "Fever");
+        Child(fever, "Flame").Add<Emitter>();
+        Child(effects, "BossEffect").Add<Emitter>();
+        var orb = Child(effects, "PowerOrb").Add<Emitter>();
+        foreach (var e in new[] { smokes, trails, orb })
+            e.PlayOnActivation = false;
+
+        var ragdoll = Child(root, "Ragdoll");
+        var puppet = ragdoll.Add<Puppet>();
+        ragdoll.SetActive(false);
+
+        var body = Child(root, "Body");
+        body.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        });
+        var bones = BuildBody(body, Hex("#1F6FFF"), Hex("#1B2A4A"));
+        var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
+        var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
+
+        root.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        });
+        root.Add<NavAgent>(a => a.Enabled = false);
+        root.Add<SkinUpdater>();
+        root.Add<PlayerScript>(p =>
+        {
+            p.anim = bones.animator;
+            p.smr = bones.skin;
+            p.puppet = puppet;
+            p.hips = bones.hips;
+            p.headEnd = bones.headEnd;
+            p.hands = new[] { bones.handL, bones.handR };
+            p.gloves = new[] { gloveL, gloveR };
+            p.arms = new[] { bones.armL, bones.armR };
+            p.sprintPSs = new[] { smokes, trails, orb };
+            p.m_SlapSound = new[] { "slap.a" };
+        });
+    }
+
+    static void BuildPedestrian(SceneObject root, bool cop)
+    {
+        root.Tag = "pedestrian";
+        root.Layer = Layers.Ignore;
+        var ragdoll = Child(root, "Ragdoll");
+        var puppet = ragdoll.Add<Puppet>();
+        var body = Child(root, "Body");
+        var bones = cop ? BuildBody(body, Hex("#1B2A4A"), Hex("#1B2A4A")) : BuildBody(body, Hex("#8FA98B"), Hex("#4B6A8C"));
+        var search = Child(root, "SearchMarker", new Vector3(0f, 2.3f, 0f));
+        search.SetActive(false);
+        root.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Size = new Vector3(0.7f, 1.8f, 0.7f);
+        });
+        root.Add<NavAgent>(a =>
+        {
+            a.Enabled = false;
+            a.Radius = 0.35f;
+        });
+        if (cop)
+        {
+            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), Hex("#1A1A1A"));
+            Child(pistol, "Muzzle", new Vector3(0f, 0f, 0.6f));
+            Child(root, "AimMarker").SetActive(false);
+            root.Add<CopScript>();
+        }
+        root.Add<PedestrianScript>(p =>
+        {
+            p.anim = bones.animator;
+            p.smr = bones.skin;
+            p.puppet = puppet;
+            p.puppetT = ragdoll.Transform;
+            p.hips = bones.hips;
+            p.headEnd = bones.headEnd;
+            p.hands = new[] { bones.handL, bones.handR };
+            p.m_SearchEffect = search;
+            p.helmet = Templates.Has(LevelPieceTemplates.Helmet) ? Templates.Get(LevelPieceTemplates.Helmet) : null;
+        });
+    }
+
+    static void BuildBicycle(SceneObject root)
+    {
+        Shape(root, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.08f, 1.0f), Hex("#2B2B2B"));
+        Shape(root, "FrontTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0.5f), new Vector3(0.7f, 0.03f, 0.7f), Hex("#1A1A1A"))
+            .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        Shape(root, "Handlebar", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.5f, 0.05f, 0.05f), Hex("#2B2B2B"));
+        Shape(root, "RearTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, -0.5f), new Vector3(0.7f, 0.03f, 0.7f), Hex("#1A1A1A"))
+            .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        // Off until the rider falls.
+        root.Add<BoxCollider>(c =>
+        {
+            c.Enabled = false;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Size = new Vector3(0.3f, 1f, 1.4f);
+        });
+    }
+
+    /// <summary>The bones and skin of a stand-in humanoid.</summary>
+    public readonly record struct Bones(Animator animator, SkinView skin, Transform hips, Transform headEnd,
+        Transform handL, Transform handR, Transform armL, Transform armR);
+
+    static Bones BuildBody(SceneObject body, Colour top, Colour bottom)
+    {
+        var hips = Child(body, "Hips", new Vector3(0f, 0.95f, 0f));
+        var head = Child(hips, "Head", new Vector3(0f, 0.75f, 0f));
+        var headEnd = Child(head, "HeadEnd", new Vector3(0f, 0.2f, 0f));
+        var armL = Child(hips, "ArmL", new Vector3(-0.3f, 0.55f, 0f));
+        var handL = Child(armL, "HandL", new Vector3(0f, -0.55f, 0f));
+        var armR = Child(hips, "ArmR", new Vector3(0.3f, 0.55f, 0f));
+        var handR = Child(armR, "HandR", new Vector3(0f, -0.55f, 0f));
+        var skin = body.Add<SkinView>();
+        var animator = body.Add<Animator>();
+        Shape(body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 1.25f, 0f), new Vector3(0.5f, 0.3f, 0.35f), top);
+        Shape(body, "Legs", PrimitiveShape.Capsule, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.45f, 0.3f), bottom);
+        Shape(body, "HeadShape", PrimitiveShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.32f), Hex("#E0B999"));
+        return new Bones(animator, skin, hips.Transform, headEnd.Transform, handL.Transform, handR.Transform, armL.Transform, armR.Transform);
+    }
+}

@@ -1,0 +1,81 @@
+/// <summary>
+/// The game scene: the control manager with the navigation surface, the asset holder, the canvas
+/// stand-in, the camera, and the level hub with its builders and templates.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    public static void Register()
+    {
+        CharacterTemplates.Register();
+        LevelPieceTemplates.Register();
+        Scenes.Register(Name, Build);
+    }
+
+    static void Build()
+    {
+        // The asset holder first: the manager reads it at its creation.
+        var holder = new SceneObject("GeneralScript");
+        holder.Add<GeneralScript>(CastData.Fill);
+
+        var canvasNode = new SceneObject("Canvas");
+        canvasNode.Add<CanvasScript>(c =>
+        {
+            c.Menu = Panel(canvasNode, "Menu");
+            c.InGame = Panel(canvasNode, "InGame");
+            c.Complete = Panel(canvasNode, "Complete");
+            c.Fail = Panel(canvasNode, "Fail");
+            c.SurvivalComplete = Panel(canvasNode, "SurvivalComplete");
+            c.Checkpoint = Panel(canvasNode, "Checkpoint").Add<CheckpointUI>();
+        });
+        canvasNode.Add<GeneralUIScript>();
+
+        var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        camNode.Transform.Position = new Vector3(0f, 9.5f, -13.5f);
+        camNode.Transform.Rotation = MathX.Euler(30f, 0f, 0f);
+        camNode.Add<Camera>(c => c.FieldOfView = 60f);
+        camNode.Add<CamScript>();
+
+        var manager = new SceneObject("GCM");
+        manager.Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default"));
+        manager.Add<GCM>(g =>
+        {
+            // An ordinary level: no gang, boss or bonus mode unless creation decides so.
+            g.gangMode = false;
+            g.bossMode = false;
+            g.bonusMode = false;
+            g.difficultyLevelDebug = -1;
+        });
+
+        var levelNode = new SceneObject("Level");
+        levelNode.Add<NewObstaclesGenerationScript>();
+        levelNode.Add<RoadCreator>();
+        levelNode.Add<BonusScript>();
+        levelNode.Add<BonusLevelScript>();
+        levelNode.Add<SurvivalLevelCreator>();
+        levelNode.Add<EnvScript>();
+        var creator = levelNode.Add<LevelCreator>();
+        levelNode.Add<LevelScript>(l =>
+        {
+            l.width = 9f;
+            l.finishType = 1;
+            l.levelCreator = creator;
+            l.playerPrefab = Templates.Get(CharacterTemplates.Runner);
+            l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
+            l.pedestrianPuppetPrefab = l.pedestrianPrefab;
+            l.copPrefab = Templates.Get(CharacterTemplates.Cop);
+            l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
+            l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
+            l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
+        });
+    }
+
+    static SceneObject Panel(SceneObject canvas, string name)
+    {
+        var panel = new SceneObject(name);
+        panel.SetParent(canvas, false);
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,32 @@
+/// <summary>Small helpers the template recipes share: detached children in index order, simple shapes.</summary>
+public static class TemplateKit
+{
+    /// <summary>A new child of <paramref name="parent"/>, added last, so indices follow creation order.</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition = default)
+    {
+        var node = SceneObject.CreateDetached(name);
+        node.SetParent(parent, false);
+        node.Transform.LocalPosition = localPosition;
+        return node;
+    }
+
+    /// <summary>A primitive shape in one colour, scaled on its own node.</summary>
+    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Colour colour)
+    {
+        var node = Child(parent, name, localPosition);
+        node.Transform.LocalScale = scale;
+        node.Add<ModelView>(v =>
+        {
+            v.SetPrimitive(shape);
+            v.SharedMaterial = new Material(name) { Colour = colour };
+        });
+        return node;
+    }
+
+    /// <summary>A colour from "#RRGGBB".</summary>
+    public static Colour Hex(string hex)
+    {
+        int v = int.Parse(hex.AsSpan(1), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        return new Colour(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+    }
+}

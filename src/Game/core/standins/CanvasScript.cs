@@ -1,0 +1,57 @@
+using System.Collections;
+
+/// <summary>
+/// Stand-in for the screen canvas until the screens are built: the phase panels, the coin label,
+/// the reference rectangle and a tap that starts the run.
+/// </summary>
+public class CanvasScript : Behaviour
+{
+    /// <summary>The phone's portrait reference size; the canvas keeps it in every window shape.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080f, 2220f);
+
+    public static CanvasScript? Instance;
+
+    public SceneObject? Menu, InGame, Complete, Fail, SurvivalComplete;
+
+    public CheckpointUI? Checkpoint;
+
+    /// <summary>The coin label's text.</summary>
+    public string coinBalance = "0";
+
+    public Vector2 RectSize = ReferenceSize;
+
+    /// <summary>The danger tint over the screen: orange-red, its alpha driven by the chasers' gap.</summary>
+    public Colour dangerScreenAsset = new(1f, 72f / 255f, 25f / 255f, 0f);
+
+    bool starting;
+
+    protected override void OnCreate() => Instance = this;
+
+    /// <summary>Opens in the menu, or the checkpoint phase in survival mode.</summary>
+    protected override void OnStart() =>
+        GamePhase.ChangePhase(SurvivalModeManager.IsInSurvivalMode ? GameAction.Checkpoint : GameAction.Menu);
+
+    protected override void OnFrame()
+    {
+        if (starting || !GamePhase.Menu || !GameInput.TappedOffUi)
+            return;
+        starting = true;
+        StartSequence(StartNextFrame());
+    }
+
+    IEnumerator StartNextFrame()
+    {
+        yield return Wait.Frame;
+        starting = false;
+        StartGame();
+    }
+
+    /// <summary>Switches to the in-game phase, which sets the run flag.</summary>
+    public void StartGame() => GamePhase.ChangePhase(GameAction.InGame);
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>Stand-in for the survival checkpoint: survival mode is off, so it is never entered.</summary>
+public class CheckPoint : Behaviour
+{
+    public static Action? OnCheckpoint;
+
+    internal static void ResetForTests() => OnCheckpoint = null;
+}

@@ -1,0 +1,4 @@
+/// <summary>Stand-in for the monowheel a pedestrian rides.</summary>
+public class WheelCollectable : Behaviour
+{
+}

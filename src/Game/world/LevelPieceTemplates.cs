@@ -1,0 +1,35 @@
+using static TemplateKit;
+
+/// <summary>The level-piece templates this build places: the booster pad, the sprint effect and the rider's helmet.</summary>
+public static class LevelPieceTemplates
+{
+    public const string BoosterPad = "Booster pad", SprintEffect = "Sprint effect", Helmet = "Helmet";
+
+    public static void Register()
+    {
+        Templates.Register(BoosterPad, BuildBooster);
+        Templates.Register(SprintEffect, root => root.Add<Emitter>(e =>
+        {
+            e.Looping = true;
+            e.Rate = 20f;
+            e.StartLifetime = 0.4f;
+            e.StartSpeed = 1f;
+            e.StartSize = 0.2f;
+            e.StartColour = Hex("#FF4FA3");
+        }));
+        Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), Hex("#3BE36B")));
+    }
+
+    static void BuildBooster(SceneObject root)
+    {
+        root.Tag = "booster";
+        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), Hex("#21D4E0"));
+        Shape(root, "Chevron", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.9f, 0.02f, 0.2f), Colour.White);
+        root.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Size = new Vector3(1.6f, 1f, 2.4f);
+        });
+    }
+}

@@ -1,0 +1,15 @@
+/// <summary>Stand-in for the bonus-level builder: it lays out nothing yet and returns the cursor unchanged.</summary>
+public class BonusLevelScript : Behaviour
+{
+    public static BonusLevelScript? Instance;
+
+    protected override void OnCreate() => Instance = this;
+
+    public float MakeLevel(float startZ) => startZ;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

@@ -1,0 +1,15 @@
+/// <summary>Stand-in for the scenery themes: no scenery yet.</summary>
+public class EnvScript : Behaviour
+{
+    public static EnvScript? Instance;
+
+    protected override void OnCreate() => Instance = this;
+
+    public void Set() { }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}
