@@ -1,0 +1,40 @@
+using Zorvik.Configs;
+
+namespace Slapway.Game.Tests.Core;
+
+/// <summary>Builds the pieces of the game scene a test needs, headless.</summary>
+public static class GameSceneFixture
+{
+    /// <summary>The remote switches as the stub services deliver them, with changes.</summary>
+    public static ABTestRemoteConfig Switches(Action<ABTestRemoteConfig>? change = null)
+    {
+        var sw = new ABTestRemoteConfig();
+        change?.Invoke(sw);
+        RemoteConfigsLoader.ABTestRemoteConfig = sw;
+        return sw;
+    }
+
+    /// <summary>A game control manager with the scene's values of an ordinary level, created at once.</summary>
+    public static GCM Manager(Action<GCM>? scene = null)
+    {
+        var node = new SceneObject("GCM");
+        return node.Add<GCM>(g =>
+        {
+            g.gangMode = false;
+            g.bossMode = false;
+            g.bonusMode = false;
+            g.difficultyLevelDebug = -1;
+            scene?.Invoke(g);
+        });
+    }
+
+    /// <summary>The asset holder with the shared lists at their minimum counts.</summary>
+    public static GeneralScript AssetHolder() => new SceneObject("GeneralScript").Add<GeneralScript>(CastData.Fill);
+
+    /// <summary>Registers the game's scenes and loads the game scene; its first frame is still to run.</summary>
+    public static void LoadMainScene()
+    {
+        GameEntry.Configure();
+        Scenes.LoadNow(MainScene.Name);
+    }
+}
