@@ -79,6 +79,7 @@ public sealed partial class Puppet
         foreach (var p in particles)
         {
             float r = p.Radius * scale;
+            StopFastParticle(p, r);
             var pb = new Aabb(p.Pos - new Vector3(r), p.Pos + new Vector3(r));
             foreach (var o in nearby)
             {
@@ -104,6 +105,23 @@ public sealed partial class Puppet
                 pb = new Aabb(p.Pos - new Vector3(r), p.Pos + new Vector3(r));
             }
         }
+    }
+
+    /// <summary>A particle moving further than its radius this step stops where its sphere first meets a solid.</summary>
+    static void StopFastParticle(Particle p, float r)
+    {
+        Vector3 move = p.Pos - p.Prev;
+        float len = move.Length();
+        if (len <= r)
+            return;
+        Vector3 dir = move / len;
+        var path = Aabb.Of(p.Prev, p.Pos).Expanded(r + 0.01f);
+        float reach = len;
+        foreach (var o in nearby)
+            if (path.Overlaps(o.WorldBounds) && PhysicsModule.CastShape(o, p.Prev, r, dir, reach, path, out float t, out _) && t < reach)
+                reach = t;
+        if (reach < len)
+            p.Pos = p.Prev + dir * MathF.Max(0f, reach - Skin);
     }
 
     /// <summary>A particle hitting a dynamic body hands it the momentum of its approach.</summary>
