@@ -56,7 +56,7 @@ internal sealed partial class PhysicsModule
         for (int i = 0; i < movers.Count; i++)
         {
             var c = movers[i];
-            if (!c.Active)
+            if (!c.Active || c.IsParticle)
                 continue;
             Vector3 sweep = c.OwnerBody is { IsKinematic: true } kb ? kb.SweepDelta : Vector3.Zero;
             Aabb box = c.WorldBounds;
@@ -64,10 +64,11 @@ internal sealed partial class PhysicsModule
                 box = Aabb.Union(box, new Aabb(box.Min - sweep, box.Max - sweep));
             contactCandidates.Clear();
             Gather(box, contactCandidates);
-            SortByCreation(contactCandidates);
             for (int k = 0; k < contactCandidates.Count; k++)
                 TestPair(c, contactCandidates[k], sweep);
         }
+        for (int i = 0; i < puppets.Count; i++)
+            FindPuppetContacts(puppets[i]);
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
@@ -75,7 +76,6 @@ internal sealed partial class PhysicsModule
                 continue;
             contactCandidates.Clear();
             Gather(c.WorldBounds, contactCandidates, includeStatics: false);
-            SortByCreation(contactCandidates);
             for (int k = 0; k < contactCandidates.Count; k++)
                 TestPair(c, contactCandidates[k], Vector3.Zero);
         }
@@ -84,6 +84,25 @@ internal sealed partial class PhysicsModule
         for (int i = 0; i < movers.Count; i++)
             movers[i].Fresh = false;
         DropSeparatedPairs();
+    }
+
+    /// <summary>The particles of one puppet share one gathering of candidates.</summary>
+    void FindPuppetContacts(Puppet p)
+    {
+        if (!p.Simulated || p.ParticleCount == 0)
+            return;
+        contactCandidates.Clear();
+        Gather(p.Bounds(0.01f), contactCandidates);
+        for (int k = contactCandidates.Count - 1; k >= 0; k--)
+            if (contactCandidates[k].IsParticle)
+                contactCandidates.RemoveAt(k);
+        for (int i = 0; i < p.ParticleCount; i++)
+        {
+            var c = p.ColliderOf(i);
+            for (int k = 0; k < contactCandidates.Count; k++)
+                if (c.WorldBounds.Overlaps(contactCandidates[k].WorldBounds))
+                    TestPair(c, contactCandidates[k], Vector3.Zero);
+        }
     }
 
     static readonly Comparison<Collider> byCreation = (a, b) => a.CreationIndex.CompareTo(b.CreationIndex);
@@ -114,7 +133,8 @@ internal sealed partial class PhysicsModule
         long key = PairKey(c.PairId, o.PairId);
         if (pairs.TryGetValue(key, out var entry) && entry.Step == stepCount)
             return;
-        int n = Narrow.Collide(c, o, points);
+        // One point is enough to know the pair touches.
+        int n = Narrow.Collide(c, o, points.AsSpan(0, 1));
         if (n == 0 && sweep != Vector3.Zero)
             n = SweptCollide(c, o, sweep);
         if (n == 0)
@@ -185,7 +205,7 @@ internal sealed partial class PhysicsModule
                 c.Kind = ShapeKind.Capsule;
                 c.P0 = p0 - sweep;
                 c.WorldBounds = Aabb.Union(bounds, new Aabb(bounds.Min - sweep, bounds.Max - sweep));
-                return Narrow.Collide(c, o, points);
+                return Narrow.Collide(c, o, points.AsSpan(0, 1));
             }
             if (kind == ShapeKind.Mesh)
                 return 0;
@@ -197,7 +217,7 @@ internal sealed partial class PhysicsModule
                 c.P0 = p0 - back;
                 c.P1 = p1 - back;
                 c.WorldBounds = new Aabb(bounds.Min - back, bounds.Max - back);
-                n = Narrow.Collide(c, o, points);
+                n = Narrow.Collide(c, o, points.AsSpan(0, 1));
             }
             return n;
         }

@@ -11,6 +11,8 @@ internal sealed class SpatialHash
     const int MaxCellsPerShape = 1024;
 
     readonly Dictionary<long, List<Collider>> cells = new();
+    readonly List<List<Collider>> all = new();
+    /// <summary>Buckets filled since the last clear (only these need clearing).</summary>
     readonly List<List<Collider>> used = new();
     readonly List<Collider> oversized = new();
 
@@ -24,6 +26,7 @@ internal sealed class SpatialHash
     {
         foreach (var list in used)
             list.Clear();
+        used.Clear();
         oversized.Clear();
         Count = 0;
     }
@@ -46,8 +49,10 @@ internal sealed class SpatialHash
                 {
                     list = new List<Collider>(4);
                     cells[k] = list;
-                    used.Add(list);
+                    all.Add(list);
                 }
+                if (list.Count == 0)
+                    used.Add(list);
                 list.Add(c);
             }
         }
@@ -61,7 +66,7 @@ internal sealed class SpatialHash
         foreach (var c in oversized)
             Consider(c, b, stamp, result);
         int x0 = CellOf(b.Min.X), x1 = CellOf(b.Max.X), z0 = CellOf(b.Min.Z), z1 = CellOf(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * cells.Count + 64)
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * used.Count + 64)
         {
             // A query wider than the table: walk the buckets instead of the cells.
             foreach (var list in used)

@@ -70,7 +70,6 @@ public sealed partial class Puppet
         var m = PhysicsModule.M;
         nearby.Clear();
         m.Gather(ParticleBounds(scale, 0.05f), nearby);
-        PhysicsModule.SortByCreation(nearby);
         for (int k = nearby.Count - 1; k >= 0; k--)
             if (!Solid(nearby[k]))
                 nearby.RemoveAt(k);

@@ -233,6 +233,13 @@ public sealed partial class Puppet : Behaviour
 
     // ---- particles ----
 
+    /// <summary>The particles are in the simulation.</summary>
+    internal bool Simulated => registered;
+
+    internal PuppetCollider ColliderOf(int i) => particles[i].Collider;
+
+    internal Aabb Bounds(float margin) => ParticleBounds(CurrentScale(), margin);
+
     internal Vector3 ParticlePosition(int i) => particles[i].Pos;
 
     internal float ParticleRadius(int i) => particles[i].Radius * CurrentScale();
