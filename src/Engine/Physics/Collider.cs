@@ -63,6 +63,9 @@ public abstract class Collider : Behaviour, IStaticGeometry
     internal bool Fresh;
     internal bool Active;
     internal Matrix4x4 LastMatrix;
+    /// <summary>Bounds the collider was filed under in the static table.</summary>
+    internal Aabb HashBounds;
+    internal bool InStaticTable;
 
     internal virtual bool IsParticle => false;
 

@@ -8,6 +8,7 @@ public sealed class MeshCollider : Collider
 {
     Mesh? mesh;
     int meshVersion = -1;
+    Matrix4x4 builtMatrix;
 
     public Mesh? Mesh
     {
@@ -26,9 +27,9 @@ public sealed class MeshCollider : Collider
         Kind = ShapeKind.Mesh;
         var m = Transform.LocalToWorld;
         int version = mesh?.Version ?? -2;
-        if (m == LastMatrix && version == meshVersion)
+        if (m == builtMatrix && version == meshVersion)
             return;
-        LastMatrix = m;
+        builtMatrix = m;
         meshVersion = version;
         Triangles.Build(mesh, m);
         WorldBounds = Triangles.Bounds;

@@ -24,7 +24,6 @@ internal sealed partial class PhysicsModule : EngineModule
     readonly SpatialHash staticHash = new(), dynamicHash = new();
     readonly List<Collider> candidates = new();
     readonly ContactPoint[] points = new ContactPoint[Narrow.MaxContacts];
-    bool staticsDirty;
     bool tablesStale = true;
     int nextProxyId;
     int stamp;
@@ -49,7 +48,6 @@ internal sealed partial class PhysicsModule : EngineModule
         candidates.Clear();
         ResetContacts();
         Gravity = DefaultGravity;
-        staticsDirty = false;
         tablesStale = true;
         nextProxyId = 0;
         stamp = 0;
@@ -111,13 +109,28 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.IsStatic)
         {
             InsertByCreation(statics, c, x => x.CreationIndex);
-            staticsDirty = true;
+            FileStatic(c);
         }
         else
         {
             InsertByCreation(movers, c, x => x.CreationIndex);
         }
         tablesStale = true;
+    }
+
+    void FileStatic(Collider c)
+    {
+        c.HashBounds = c.WorldBounds;
+        c.InStaticTable = true;
+        staticHash.Insert(c, c.HashBounds);
+    }
+
+    void UnfileStatic(Collider c)
+    {
+        if (!c.InStaticTable)
+            return;
+        c.InStaticTable = false;
+        staticHash.Remove(c, c.HashBounds);
     }
 
     internal void RemoveCollider(Collider c)
@@ -133,7 +146,7 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.IsStatic)
         {
             statics.Remove(c);
-            staticsDirty = true;
+            UnfileStatic(c);
         }
         else
         {
@@ -198,14 +211,17 @@ internal sealed partial class PhysicsModule : EngineModule
                 if (wasStatic)
                 {
                     statics.Remove(c);
+                    UnfileStatic(c);
                     InsertByCreation(movers, c, x => x.CreationIndex);
                 }
                 else
                 {
                     movers.Remove(c);
                     InsertByCreation(statics, c, x => x.CreationIndex);
+                    c.UpdateWorld();
+                    c.LastMatrix = c.Transform.LocalToWorld;
+                    FileStatic(c);
                 }
-                staticsDirty = true;
                 c.Fresh = true;
             }
         }
@@ -261,27 +277,21 @@ internal sealed partial class PhysicsModule : EngineModule
 
     // ---- tables ----
 
-    /// <summary>Static colliders that moved are refreshed; the static table is rebuilt when anything changed.</summary>
+    /// <summary>Static colliders moved by code are refiled in the static table (and tested for contacts once).</summary>
     void RefreshStatics()
     {
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
             var m = c.Transform.LocalToWorld;
-            if (m != c.LastMatrix)
-            {
-                c.LastMatrix = m;
-                c.UpdateWorld();
-                c.Fresh = true;
-                staticsDirty = true;
-            }
+            if (m == c.LastMatrix)
+                continue;
+            c.LastMatrix = m;
+            UnfileStatic(c);
+            c.UpdateWorld();
+            FileStatic(c);
+            c.Fresh = true;
         }
-        if (!staticsDirty)
-            return;
-        staticsDirty = false;
-        staticHash.Clear();
-        for (int i = 0; i < statics.Count; i++)
-            staticHash.Insert(statics[i], statics[i].WorldBounds);
     }
 
     void RebuildDynamic()
@@ -298,7 +308,7 @@ internal sealed partial class PhysicsModule : EngineModule
     /// <summary>Brings both tables in line with the current poses (queries call this lazily).</summary>
     internal void EnsureTables()
     {
-        if (!tablesStale && !staticsDirty)
+        if (!tablesStale)
             return;
         RefreshStatics();
         RebuildDynamic();

@@ -58,6 +58,25 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>Takes out a collider inserted with these bounds.</summary>
+    public void Remove(Collider c, in Aabb b)
+    {
+        int x0 = CellOf(b.Min.X), x1 = CellOf(b.Max.X), z0 = CellOf(b.Min.Z), z1 = CellOf(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerShape)
+        {
+            if (oversized.Remove(c))
+                Count--;
+            return;
+        }
+        bool removed = false;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (cells.TryGetValue(Key(x, z), out var list))
+                    removed |= list.Remove(c);
+        if (removed)
+            Count--;
+    }
+
     /// <summary>Appends colliders whose bounds overlap the box, each once (marked with the stamp).</summary>
     public void Query(in Aabb b, int stamp, List<Collider> result)
     {

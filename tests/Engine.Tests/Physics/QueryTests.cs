@@ -113,17 +113,44 @@ public class QueryTests : EngineTest
         Assert.Equal(new[] { c, a }, inBox.Select(h => h.Node));
     }
 
-    [Fact]
-    public void QueriesSeePosesWrittenEarlierInTheFrameAndIgnoreDisabledColliders()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovedStaticsAreFoundWhereTheyAreNowAndDisabledOnesNotAtAll(bool mesh)
     {
-        var box = Build.StaticBox(new Vector3(0, 0, 5), Vector3.One);
-        Host.Step();
-        box.Transform.Position = new Vector3(0, 0, 20);
-        Host.Step();
+        var n = new SceneObject("wall");
+        n.Transform.Position = new Vector3(0, 0, 5);
+        n.Transform.Rotation = MathX.Euler(-90, 0, 0);
+        Collider col = mesh ? n.Add<MeshCollider>(c => c.Mesh = Build.Quad(1f)) : n.Add<BoxCollider>(c => c.Size = new Vector3(2, 0.001f, 2));
         Assert.True(Physics.CastRay(Vector3.Zero, Vector3.UnitZ, out var hit, 50f));
-        Assert.Equal(19.5f, hit.Distance, 3);
-        box.Get<BoxCollider>()!.Enabled = false;
+        Assert.Equal(5f, hit.Distance, 2);
+        Host.Step();
+        n.Transform.Position = new Vector3(0, 0, 20);
+        Host.Step();
+        Assert.True(Physics.CastRay(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal(20f, hit.Distance, 2);
+        n.Transform.Position = new Vector3(0, 0, 30);
+        Physics.SyncTransforms();
+        Assert.True(Physics.CastRay(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal(30f, hit.Distance, 2);
+        col.Enabled = false;
         Assert.False(Physics.CastRay(Vector3.Zero, Vector3.UnitZ, 50f));
+    }
+
+    [Fact]
+    public void ShapesFollowTheLossyScale()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child");
+        child.SetParent(parent, false);
+        child.Transform.LocalScale = new Vector3(1, 3, 1);
+        child.Add<BoxCollider>();
+        child.Add<SphereCollider>(c => c.Center = new Vector3(10, 0, 0));
+        Assert.True(Physics.CastRay(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(7f, hit.Distance, 3);
+        Assert.True(Physics.CastRay(new Vector3(20, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal(7f, hit.Distance, 3);
     }
 
     [Fact]
