@@ -111,9 +111,10 @@ public class ContactTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void ABulletMovingOneUnitPerFrameHitsAThinCapsule(bool bulletIsTrigger, bool characterIsTrigger)
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void ABulletMovingOneUnitPerFrameHitsAThinCapsule(bool bulletIsTrigger, bool characterIsTrigger, bool boxBullet)
     {
         var character = new SceneObject("character");
         character.Transform.Position = new Vector3(0, 1, 10.5f);
@@ -125,11 +126,17 @@ public class ContactTests : EngineTest
             c.IsTrigger = characterIsTrigger;
         });
         var characterLog = character.Add<ContactLog>();
-        var bullet = Build.Kinematic<SphereCollider>(new Vector3(0, 1, 0.2f), c =>
-        {
-            c.Radius = 0.05f;
-            c.IsTrigger = bulletIsTrigger;
-        }, "bullet");
+        var bullet = boxBullet
+            ? Build.Kinematic<BoxCollider>(new Vector3(0, 1, 0f), c =>
+            {
+                c.Size = new Vector3(0.1f, 0.1f, 0.1f);
+                c.IsTrigger = bulletIsTrigger;
+            }, "bullet")
+            : Build.Kinematic<SphereCollider>(new Vector3(0, 1, 0f), c =>
+            {
+                c.Radius = 0.05f;
+                c.IsTrigger = bulletIsTrigger;
+            }, "bullet");
         var bulletLog = bullet.Node.Add<ContactLog>();
         bullet.Node.Add<Mover>(m => m.PerFrame = Vector3.UnitZ);
 

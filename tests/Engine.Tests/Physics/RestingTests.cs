@@ -87,4 +87,23 @@ public class RestingTests : EngineTest
         Host.RunSeconds(4f);
         Assert.True(b.IsSleeping);
     }
+
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(45f, true)]
+    public void FrictionHoldsABoxOnAGentleSlopeAndLetsItSlideOnASteepOne(float degrees, bool slides)
+    {
+        var slope = Build.StaticBox(Vector3.Zero, new Vector3(10, 1, 40), "slope");
+        slope.Transform.Rotation = MathX.Euler(-degrees, 0, 0);
+        Vector3 up = slope.Transform.Up;
+        var box = Build.Dynamic<BoxCollider>(up * 1.01f);
+        box.Transform.Rotation = slope.Transform.Rotation;
+        Vector3 start = box.Transform.Position;
+        Host.RunSeconds(2f);
+        float moved = Vector3.Distance(start, box.Transform.Position);
+        if (slides)
+            Assert.True(moved > 2f, "moved " + moved);
+        else
+            Assert.True(moved < 0.1f, "moved " + moved);
+    }
 }
