@@ -40,6 +40,7 @@ public sealed class Body : Behaviour
             {
                 SampleTime = Clock.Time;
                 SamplePosition = Transform.Position;
+                SampleRotation = Transform.Rotation;
             }
             WakeUp();
         }
@@ -108,6 +109,7 @@ public sealed class Body : Behaviour
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation;
     internal Vector3 SamplePosition;
+    internal Quaternion SampleRotation = Quaternion.Identity;
     internal double SampleTime;
     internal Vector3 SweepDelta;
     internal Vector3 ForceSum, TorqueSum, AccelSum, AngularAccelSum;

@@ -288,13 +288,24 @@ internal sealed partial class PhysicsModule
             Notify(bodyNode, info, ev.Trigger);
     }
 
+    // One cached handler per hook, reading the contact being delivered, so delivery allocates no closures.
+    static ContactInfo? delivering;
+    static readonly Action<Behaviour> triggerHook = b => b.OnTriggerBegin(delivering!);
+    static readonly Action<Behaviour> collisionHook = b => b.OnCollisionBegin(delivering!);
+
     static void Notify(SceneObject node, ContactInfo info, bool trigger)
     {
         if (!node.Exists() || !info.Node.Exists())
             return;
-        if (trigger)
-            World.Notify<Behaviour>(node, b => b.OnTriggerBegin(info), "OnTriggerBegin");
-        else
-            World.Notify<Behaviour>(node, b => b.OnCollisionBegin(info), "OnCollisionBegin");
+        var outer = delivering;
+        delivering = info;
+        try
+        {
+            World.Notify(node, trigger ? triggerHook : collisionHook, trigger ? "OnTriggerBegin" : "OnCollisionBegin");
+        }
+        finally
+        {
+            delivering = outer;
+        }
     }
 }

@@ -163,7 +163,7 @@ internal sealed partial class PhysicsModule : EngineModule
         b.Registered = true;
         var t = b.Transform;
         b.Position = b.WrittenPosition = b.SamplePosition = t.Position;
-        b.Rotation = b.WrittenRotation = t.Rotation;
+        b.Rotation = b.WrittenRotation = b.SampleRotation = t.Rotation;
         b.SampleTime = Clock.Time;
         b.SweepDelta = Vector3.Zero;
         b.InertiaDirty = true;
@@ -366,20 +366,7 @@ internal sealed partial class PhysicsModule : EngineModule
             b.UpdateWorldInertia();
             if (b.IsKinematic)
             {
-                if (pos != b.SamplePosition)
-                {
-                    double span = now > b.SampleTime ? now - b.SampleTime : dt;
-                    b.SweepDelta = pos - b.SamplePosition;
-                    b.V = b.SweepDelta / (float)span;
-                }
-                else
-                {
-                    b.SweepDelta = Vector3.Zero;
-                    if (now > b.SampleTime)
-                        b.V = Vector3.Zero;
-                }
-                b.SamplePosition = pos;
-                b.SampleTime = now;
+                SampleKinematic(b, pos, rot, now, dt);
                 continue;
             }
             b.SweepDelta = Vector3.Zero;
@@ -400,6 +387,35 @@ internal sealed partial class PhysicsModule : EngineModule
                 b.W *= 1f / (1f + dt * b.AngularDamping);
             b.CapAngular();
         }
+    }
+
+    /// <summary>A kinematic body's velocities come from the motion code gave it since the last sample.</summary>
+    static void SampleKinematic(Body b, Vector3 pos, Quaternion rot, double now, float dt)
+    {
+        bool newFrame = now > b.SampleTime;
+        float span = newFrame ? (float)(now - b.SampleTime) : dt;
+        b.SweepDelta = pos - b.SamplePosition;
+        if (b.SweepDelta != Vector3.Zero)
+            b.V = b.SweepDelta / span;
+        else if (newFrame)
+            b.V = Vector3.Zero;
+        if (rot != b.SampleRotation)
+        {
+            var dq = rot * Quaternion.Conjugate(b.SampleRotation);
+            if (dq.W < 0f)
+                dq = -dq;
+            float sin = new Vector3(dq.X, dq.Y, dq.Z).Length();
+            float angle = 2f * MathF.Atan2(sin, dq.W);
+            b.W = sin > 1e-9f ? new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle / span) : Vector3.Zero;
+            b.CapAngular();
+        }
+        else if (newFrame)
+        {
+            b.W = Vector3.Zero;
+        }
+        b.SamplePosition = pos;
+        b.SampleRotation = rot;
+        b.SampleTime = now;
     }
 
     void Integrate(float dt)

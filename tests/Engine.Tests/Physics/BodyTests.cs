@@ -116,6 +116,13 @@ public class BodyTests : EngineTest
         }
         Assert.InRange(pusher.Velocity.Z, 2.5f, 3.5f);
         Assert.True(crate.Transform.Position.Z > 4f, "crate at " + crate.Transform.Position);
+        for (int i = 0; i < 10; i++)
+        {
+            pusher.Transform.Rotate(Vector3.UnitY, 90f / 60f, Space.World);
+            Host.Step();
+        }
+        Assert.Equal(0f, pusher.Velocity.Z, 3);
+        Assert.InRange(pusher.AngularVelocity.Y, MathF.PI / 2f * 0.8f, MathF.PI / 2f * 1.2f);
     }
 
     [Fact]
