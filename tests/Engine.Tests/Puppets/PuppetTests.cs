@@ -234,4 +234,32 @@ public class PuppetTests : EngineTest
         p.Kill();
         Host.RunFrames(3);
     }
+
+    [Fact]
+    public void ARigDefinesThePuppetFromBonePathsAndSkipsWhatIsMissing()
+    {
+        Build.MeshGround();
+        var root = new SceneObject("ped");
+        var hips = new SceneObject("hips");
+        hips.SetParent(root, false);
+        hips.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var head = new SceneObject("head");
+        head.SetParent(hips, false);
+        head.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        var p = root.Add<Puppet>();
+        var rig = new PuppetRig(
+            new[] { new PuppetParticleSpec("hips", 0.15f, 3f), new PuppetParticleSpec("hips/head", 0.12f, 1f), new PuppetParticleSpec("hips/tail", 0.1f, 1f) },
+            new[] { new PuppetLinkSpec(0, 1), new PuppetLinkSpec(0, 2), new PuppetLinkSpec(1, 0, MinDistance: 0.5f) },
+            new[] { new PuppetBodySpec("hips", 0, 1, 0), new PuppetBodySpec("hips/head", 1, 1, 1) });
+
+        Assert.False(p.Define(rig));
+        Assert.Equal(2, p.ParticleCount);
+        Assert.Equal(2, p.Bodies.Count);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("hips/tail"));
+        p.Kill();
+        p.Bodies[0].Velocity = new Vector3(1, 0, 0);
+        Host.RunSeconds(2f);
+        Assert.InRange(Vector3.Distance(p.ParticlePosition(0), p.ParticlePosition(1)), 0.75f, 0.85f);
+        Assert.True(p.ParticlePosition(1).Y < 0.5f, "the head fell over");
+    }
 }
