@@ -63,9 +63,9 @@ public abstract class Collider : Behaviour, IStaticGeometry
     internal bool Fresh;
     internal bool Active;
     internal Matrix4x4 LastMatrix;
-    /// <summary>Bounds the collider was filed under in the static table.</summary>
+    /// <summary>The table the collider is filed in, under these bounds.</summary>
+    internal SpatialHash? Table;
     internal Aabb HashBounds;
-    internal bool InStaticTable;
 
     internal virtual bool IsParticle => false;
 

@@ -96,12 +96,17 @@ internal sealed partial class PhysicsModule
         for (int k = contactCandidates.Count - 1; k >= 0; k--)
             if (contactCandidates[k].IsParticle)
                 contactCandidates.RemoveAt(k);
+        // Limp particles reported the solids they touched while being pushed out of them.
+        bool limp = p.Mode == PuppetMode.Limp;
         for (int i = 0; i < p.ParticleCount; i++)
         {
             var c = p.ColliderOf(i);
             for (int k = 0; k < contactCandidates.Count; k++)
-                if (c.WorldBounds.Overlaps(contactCandidates[k].WorldBounds))
-                    TestPair(c, contactCandidates[k], Vector3.Zero);
+            {
+                var o = contactCandidates[k];
+                if ((!limp || o.IsTrigger) && c.WorldBounds.Overlaps(o.WorldBounds))
+                    TestPair(c, o, Vector3.Zero);
+            }
         }
     }
 

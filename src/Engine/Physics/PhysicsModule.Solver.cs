@@ -8,13 +8,20 @@ internal sealed partial class PhysicsModule
     const float CorrectionFactor = 0.2f;
     const float Slop = 0.005f;
 
+    /// <summary>One direction of a contact: the arms and the angular response per unit impulse on each side.</summary>
+    struct Axis
+    {
+        public Vector3 Dir, ArmA, ArmB, TurnA, TurnB;
+        public float Mass;
+    }
+
     struct SolverContact
     {
         public Body A;
         public Body? B;
         public bool BDynamic;
-        public Vector3 RA, RB, N, T1, T2;
-        public float NormalMass, T1Mass, T2Mass, Bias, Friction, Depth, Share;
+        public Axis N, T1, T2;
+        public float Bias, Friction, Depth, Share;
         public float Jn, Jt1, Jt2;
     }
 
@@ -102,23 +109,22 @@ internal sealed partial class PhysicsModule
         c.A = a;
         c.B = b;
         c.BDynamic = b != null && b.StepDynamic;
-        c.RA = p.Point - a.Position;
-        c.RB = b != null ? p.Point - b.Position : Vector3.Zero;
-        c.N = p.Normal;
+        Vector3 ra = p.Point - a.Position;
+        Vector3 rb = b != null ? p.Point - b.Position : Vector3.Zero;
         c.Depth = p.Depth;
         c.Share = share;
         c.Friction = friction;
         c.Jn = c.Jt1 = c.Jt2 = 0f;
-        Vector3 vrel = PointVelocity(a, c.RA) - PointVelocity(b, c.RB);
-        float vn = Vector3.Dot(vrel, c.N);
+        Vector3 n = p.Normal;
+        Vector3 vrel = PointVelocity(a, ra) - PointVelocity(b, rb);
+        float vn = Vector3.Dot(vrel, n);
         c.Bias = vn < -RestitutionSpeed ? -bounce * vn : 0f;
-        Vector3 vt = vrel - c.N * vn;
+        Vector3 vt = vrel - n * vn;
         float vtLen = vt.Length();
-        c.T1 = vtLen > 1e-5f ? vt / vtLen : Perpendicular(c.N);
-        c.T2 = Vector3.Cross(c.N, c.T1);
-        c.NormalMass = EffectiveMass(ref c, c.N);
-        c.T1Mass = EffectiveMass(ref c, c.T1);
-        c.T2Mass = EffectiveMass(ref c, c.T2);
+        Vector3 t1 = vtLen > 1e-5f ? vt / vtLen : Perpendicular(n);
+        c.N = MakeAxis(a, b, c.BDynamic, ra, rb, n);
+        c.T1 = MakeAxis(a, b, c.BDynamic, ra, rb, t1);
+        c.T2 = MakeAxis(a, b, c.BDynamic, ra, rb, Vector3.Cross(n, t1));
     }
 
     static Vector3 Perpendicular(Vector3 n)
@@ -127,28 +133,40 @@ internal sealed partial class PhysicsModule
         return Vector3.Normalize(t);
     }
 
-    static float EffectiveMass(ref SolverContact c, Vector3 dir)
+    static Axis MakeAxis(Body a, Body? b, bool bDynamic, Vector3 ra, Vector3 rb, Vector3 dir)
     {
-        Vector3 ra = Vector3.Cross(c.RA, dir);
-        float k = c.A.InvMass + Vector3.Dot(ra, c.A.InvInertiaWorld(ra));
-        if (c.BDynamic)
+        var x = new Axis { Dir = dir, ArmA = Vector3.Cross(ra, dir), ArmB = Vector3.Cross(rb, dir) };
+        x.TurnA = a.InvInertiaWorld(x.ArmA);
+        float k = a.InvMass + Vector3.Dot(x.ArmA, x.TurnA);
+        if (bDynamic)
         {
-            Vector3 rb = Vector3.Cross(c.RB, dir);
-            k += c.B!.InvMass + Vector3.Dot(rb, c.B.InvInertiaWorld(rb));
+            x.TurnB = b!.InvInertiaWorld(x.ArmB);
+            k += b.InvMass + Vector3.Dot(x.ArmB, x.TurnB);
         }
-        return k > 1e-12f ? 1f / k : 0f;
+        x.Mass = k > 1e-12f ? 1f / k : 0f;
+        return x;
     }
 
-    static void ApplyImpulse(ref SolverContact c, Vector3 p)
+    /// <summary>Relative velocity of the two sides along an axis.</summary>
+    static float Along(ref SolverContact c, in Axis x)
     {
         var a = c.A;
-        a.V += p * a.InvMass;
-        a.W += a.InvInertiaWorld(Vector3.Cross(c.RA, p));
+        float v = Vector3.Dot(a.V, x.Dir) + Vector3.Dot(a.W, x.ArmA);
+        if (c.B != null)
+            v -= Vector3.Dot(c.B.V, x.Dir) + Vector3.Dot(c.B.W, x.ArmB);
+        return v;
+    }
+
+    static void Apply(ref SolverContact c, in Axis x, float j)
+    {
+        var a = c.A;
+        a.V += x.Dir * (j * a.InvMass);
+        a.W += x.TurnA * j;
         if (c.BDynamic)
         {
             var b = c.B!;
-            b.V -= p * b.InvMass;
-            b.W -= b.InvInertiaWorld(Vector3.Cross(c.RB, p));
+            b.V -= x.Dir * (j * b.InvMass);
+            b.W -= x.TurnB * j;
         }
     }
 
@@ -159,21 +177,17 @@ internal sealed partial class PhysicsModule
             for (int i = 0; i < contactCount; i++)
             {
                 ref var c = ref contacts[i];
-                Vector3 vrel = PointVelocity(c.A, c.RA) - PointVelocity(c.B, c.RB);
                 // Friction within the cone of the current normal impulse.
                 float limit = c.Friction * c.Jn;
                 float old = c.Jt1;
-                c.Jt1 = Math.Clamp(old - Vector3.Dot(vrel, c.T1) * c.T1Mass, -limit, limit);
-                Vector3 p = c.T1 * (c.Jt1 - old);
+                c.Jt1 = Math.Clamp(old - Along(ref c, c.T1) * c.T1.Mass, -limit, limit);
+                Apply(ref c, c.T1, c.Jt1 - old);
                 old = c.Jt2;
-                c.Jt2 = Math.Clamp(old - Vector3.Dot(vrel, c.T2) * c.T2Mass, -limit, limit);
-                p += c.T2 * (c.Jt2 - old);
-                ApplyImpulse(ref c, p);
-                vrel = PointVelocity(c.A, c.RA) - PointVelocity(c.B, c.RB);
-                float vn = Vector3.Dot(vrel, c.N);
+                c.Jt2 = Math.Clamp(old - Along(ref c, c.T2) * c.T2.Mass, -limit, limit);
+                Apply(ref c, c.T2, c.Jt2 - old);
                 old = c.Jn;
-                c.Jn = MathF.Max(old + (c.Bias - vn) * c.NormalMass, 0f);
-                ApplyImpulse(ref c, c.N * (c.Jn - old));
+                c.Jn = MathF.Max(old + (c.Bias - Along(ref c, c.N)) * c.N.Mass, 0f);
+                Apply(ref c, c.N, c.Jn - old);
             }
         }
     }
@@ -190,7 +204,7 @@ internal sealed partial class PhysicsModule
             float sum = wa + wb;
             if (sum <= 0f)
                 continue;
-            Vector3 corr = c.N * (CorrectionFactor * depth * c.Share / sum);
+            Vector3 corr = c.N.Dir * (CorrectionFactor * depth * c.Share / sum);
             c.A.Position += corr * wa;
             if (wb > 0f)
                 c.B!.Position -= corr * wb;

@@ -118,19 +118,22 @@ internal sealed partial class PhysicsModule : EngineModule
         tablesStale = true;
     }
 
-    void FileStatic(Collider c)
+    void FileStatic(Collider c) => File(c, staticHash);
+
+    static void File(Collider c, SpatialHash table)
     {
+        if (c.Table == table && SpatialHash.SameCells(c.HashBounds, c.WorldBounds))
+            return;
+        Unfile(c);
         c.HashBounds = c.WorldBounds;
-        c.InStaticTable = true;
-        staticHash.Insert(c, c.HashBounds);
+        c.Table = table;
+        table.Insert(c, c.HashBounds);
     }
 
-    void UnfileStatic(Collider c)
+    static void Unfile(Collider c)
     {
-        if (!c.InStaticTable)
-            return;
-        c.InStaticTable = false;
-        staticHash.Remove(c, c.HashBounds);
+        c.Table?.Remove(c, c.HashBounds);
+        c.Table = null;
     }
 
     internal void RemoveCollider(Collider c)
@@ -146,11 +149,12 @@ internal sealed partial class PhysicsModule : EngineModule
         if (c.IsStatic)
         {
             statics.Remove(c);
-            UnfileStatic(c);
+            Unfile(c);
         }
         else
         {
             movers.Remove(c);
+            Unfile(c);
         }
         c.OwnerBody = null;
         tablesStale = true;
@@ -211,12 +215,13 @@ internal sealed partial class PhysicsModule : EngineModule
                 if (wasStatic)
                 {
                     statics.Remove(c);
-                    UnfileStatic(c);
+                    Unfile(c);
                     InsertByCreation(movers, c, x => x.CreationIndex);
                 }
                 else
                 {
                     movers.Remove(c);
+                    Unfile(c);
                     InsertByCreation(statics, c, x => x.CreationIndex);
                     c.UpdateWorld();
                     c.LastMatrix = c.Transform.LocalToWorld;
@@ -287,21 +292,34 @@ internal sealed partial class PhysicsModule : EngineModule
             if (m == c.LastMatrix)
                 continue;
             c.LastMatrix = m;
-            UnfileStatic(c);
             c.UpdateWorld();
             FileStatic(c);
             c.Fresh = true;
         }
     }
 
+    /// <summary>
+    /// Refreshes the shapes of moving colliders and refiles those that changed cells. Colliders of
+    /// sleeping bodies are skipped unless their pose was written.
+    /// </summary>
     void RebuildDynamic()
     {
-        dynamicHash.Clear();
         for (int i = 0; i < movers.Count; i++)
         {
             var c = movers[i];
+            if (c.OwnerBody is { IsSleeping: true } && c.Table == dynamicHash && !c.Fresh)
+            {
+                var m = c.Transform.LocalToWorld;
+                if (m == c.LastMatrix)
+                    continue;
+                c.LastMatrix = m;
+            }
+            else if (!c.IsParticle)
+            {
+                c.LastMatrix = c.Transform.LocalToWorld;
+            }
             c.UpdateWorld();
-            dynamicHash.Insert(c, c.WorldBounds);
+            File(c, dynamicHash);
         }
     }
 

@@ -10,10 +10,16 @@ internal sealed class SpatialHash
     public const float Cell = 4f;
     const int MaxCellsPerShape = 1024;
 
-    readonly Dictionary<long, List<Collider>> cells = new();
+    /// <summary>Mixes both cell coordinates; the default hash of a long (x ^ z) collides along a road.</summary>
+    sealed class CellComparer : IEqualityComparer<long>
+    {
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    }
+
+    readonly Dictionary<long, List<Collider>> cells = new(new CellComparer());
     readonly List<List<Collider>> all = new();
-    /// <summary>Buckets filled since the last clear (only these need clearing).</summary>
-    readonly List<List<Collider>> used = new();
     readonly List<Collider> oversized = new();
 
     public int Count { get; private set; }
@@ -24,9 +30,8 @@ internal sealed class SpatialHash
 
     public void Clear()
     {
-        foreach (var list in used)
+        foreach (var list in all)
             list.Clear();
-        used.Clear();
         oversized.Clear();
         Count = 0;
     }
@@ -51,12 +56,14 @@ internal sealed class SpatialHash
                     cells[k] = list;
                     all.Add(list);
                 }
-                if (list.Count == 0)
-                    used.Add(list);
                 list.Add(c);
             }
         }
     }
+
+    /// <summary>Whether two boxes cover the same cells (a move within them needs no refiling).</summary>
+    public static bool SameCells(in Aabb a, in Aabb b) =>
+        CellOf(a.Min.X) == CellOf(b.Min.X) && CellOf(a.Max.X) == CellOf(b.Max.X) && CellOf(a.Min.Z) == CellOf(b.Min.Z) && CellOf(a.Max.Z) == CellOf(b.Max.Z);
 
     /// <summary>Takes out a collider inserted with these bounds.</summary>
     public void Remove(Collider c, in Aabb b)
@@ -85,10 +92,10 @@ internal sealed class SpatialHash
         foreach (var c in oversized)
             Consider(c, b, stamp, result);
         int x0 = CellOf(b.Min.X), x1 = CellOf(b.Max.X), z0 = CellOf(b.Min.Z), z1 = CellOf(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * used.Count + 64)
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * all.Count + 64)
         {
             // A query wider than the table: walk the buckets instead of the cells.
-            foreach (var list in used)
+            foreach (var list in all)
                 foreach (var c in list)
                     Consider(c, b, stamp, result);
             return;

@@ -101,6 +101,7 @@ public sealed partial class Puppet
                 float limit = (Friction + o.Friction) * 0.5f * depth;
                 p.Prev += tl <= limit ? tangent : tangent * (limit / tl);
                 Push(o.OwnerBody, p, before, normal, dt);
+                m.TouchSwept(p.Collider, o, hits[deepest].Point, normal);
                 pb = new Aabb(p.Pos - new Vector3(r), p.Pos + new Vector3(r));
             }
         }
@@ -213,7 +214,10 @@ public sealed partial class Puppet
         }
     }
 
-    /// <summary>Parents before children, so a child's pose is written last.</summary>
+    /// <summary>
+    /// Parents before children. Each bone's local pose is worked out from its parent's world pose (the
+    /// pose just written when the parent is a body too), so no matrix is inverted.
+    /// </summary>
     void UpdateBones()
     {
         foreach (var b in boneOrder)
@@ -222,17 +226,44 @@ public sealed partial class Puppet
                 continue;
             var t = b.Bone.Transform;
             Vector3 from = particles[b.From].Pos;
+            Vector3 pos;
+            Quaternion rot;
             if (b.From != b.To)
             {
                 var f = Frame(b);
-                t.SetPositionAndRotation(from + Vector3.Transform(b.RelOffset, f), f * b.RelRotation);
+                pos = from + Vector3.Transform(b.RelOffset, f);
+                rot = Quaternion.Normalize(f * b.RelRotation);
             }
             else
             {
-                t.Position = from + b.RelOffset;
+                pos = from + b.RelOffset;
+                rot = t.Rotation;
             }
+            Vector3 pp = Vector3.Zero, ps = Vector3.One;
+            Quaternion pr = Quaternion.Identity;
+            if (b.ParentBody is { } parentBody && parentBody.Bone.Exists())
+            {
+                pp = parentBody.WorldPosition;
+                pr = parentBody.WorldRotation;
+                ps = parentBody.WorldScale;
+            }
+            else if (t.Parent is { } parent)
+            {
+                pp = parent.Position;
+                pr = parent.Rotation;
+                ps = parent.LossyScale;
+            }
+            var inv = Quaternion.Conjugate(pr);
+            Vector3 local = Vector3.Transform(pos - pp, inv);
+            local = new Vector3(SafeDiv(local.X, ps.X), SafeDiv(local.Y, ps.Y), SafeDiv(local.Z, ps.Z));
+            t.SetLocalPose(local, inv * rot);
+            b.WorldPosition = pos;
+            b.WorldRotation = rot;
+            b.WorldScale = ps * t.LocalScale;
         }
     }
+
+    static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     void RestoreBones()
     {

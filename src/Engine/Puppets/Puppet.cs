@@ -119,6 +119,13 @@ public sealed partial class Puppet : Behaviour
         for (var n = bone; n != null && n != Node; n = n.Parent)
             depth++;
         body.Depth = depth;
+        foreach (var other in bodies)
+        {
+            if (other.Bone == bone.Parent)
+                body.ParentBody = other;
+            if (other.Bone.Parent == bone)
+                other.ParentBody = body;
+        }
         bodies.Add(body);
         int at = boneOrder.Count;
         while (at > 0 && boneOrder[at - 1].Depth > depth)

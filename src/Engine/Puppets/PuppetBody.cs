@@ -29,6 +29,10 @@ public sealed class PuppetBody
     internal Vector3 RelOffset;
     internal Vector3 LocalPosition;
     internal Quaternion LocalRotation = Quaternion.Identity;
+    /// <summary>The body of the bone's parent node, if any: its pose written this step stands in for the parent's.</summary>
+    internal PuppetBody? ParentBody;
+    internal Vector3 WorldPosition, WorldScale = Vector3.One;
+    internal Quaternion WorldRotation = Quaternion.Identity;
 
     /// <summary>Sum of its particles' masses.</summary>
     public float Mass

@@ -92,7 +92,7 @@ public class PuppetTests : EngineTest
     [Fact]
     public void ALimpPuppetFallsAndRestsOnTheGroundWithTheBonesOnItsParticles()
     {
-        Build.MeshGround();
+        var groundLog = Build.MeshGround().Add<ContactLog>();
         var p = Ragdoll(new Vector3(0, 2, 0));
         p.Kill();
         p.Bodies[1].Velocity = new Vector3(0, 0, 2);
@@ -105,6 +105,11 @@ public class PuppetTests : EngineTest
         Assert.True(Vector3.Distance(hips.Bone.Transform.Position, hips.Position) < 0.05f);
         var head = p.Bodies[2];
         Assert.True(Vector3.Distance(head.Bone.Transform.Position, p.ParticlePosition(3)) < 0.05f);
+        // Resting contacts hold: each bone group lands about once, never a begin per step.
+        Assert.InRange(groundLog.Collisions.Count, 3, 12);
+        int landed = groundLog.Collisions.Count;
+        Host.RunSeconds(1f);
+        Assert.Equal(landed, groundLog.Collisions.Count);
     }
 
     [Fact]
