@@ -183,8 +183,8 @@ public static class PhysicsScenarios
         QuickRunner.Add(new Scenario
         {
             Name = "physics",
-            // Long enough for the JIT to finish optimising the step before timing starts.
-            WarmupFrames = 600,
+            // Long enough (about a second) for tiered compilation to finish optimising the step before timing.
+            WarmupFrames = 2000,
             Setup = () =>
             {
                 BuildPhysicsRoad();
@@ -194,7 +194,7 @@ public static class PhysicsScenarios
         QuickRunner.Add(new Scenario
         {
             Name = "puppets",
-            WarmupFrames = 600,
+            WarmupFrames = 2000,
             Setup = () =>
             {
                 BuildPuppets();
