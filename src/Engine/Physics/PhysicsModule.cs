@@ -313,6 +313,8 @@ internal sealed partial class PhysicsModule : EngineModule
                 if (m == c.LastMatrix)
                     continue;
                 c.LastMatrix = m;
+                c.Fresh = true;
+                wakes.Add(c.OwnerBody);
             }
             else if (!c.IsParticle)
             {
@@ -407,16 +409,28 @@ internal sealed partial class PhysicsModule : EngineModule
         }
     }
 
+    /// <summary>Moves longer than this between steps are teleports: not swept, and no velocity from them.</summary>
+    internal const float TeleportDistance = 20f;
+
     /// <summary>A kinematic body's velocities come from the motion code gave it since the last sample.</summary>
     static void SampleKinematic(Body b, Vector3 pos, Quaternion rot, double now, float dt)
     {
         bool newFrame = now > b.SampleTime;
         float span = newFrame ? (float)(now - b.SampleTime) : dt;
         b.SweepDelta = pos - b.SamplePosition;
-        if (b.SweepDelta != Vector3.Zero)
-            b.V = b.SweepDelta / span;
-        else if (newFrame)
+        if (b.SweepDelta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            b.SweepDelta = Vector3.Zero;
             b.V = Vector3.Zero;
+        }
+        else if (b.SweepDelta != Vector3.Zero)
+        {
+            b.V = b.SweepDelta / span;
+        }
+        else if (newFrame)
+        {
+            b.V = Vector3.Zero;
+        }
         if (rot != b.SampleRotation)
         {
             var dq = rot * Quaternion.Conjugate(b.SampleRotation);
@@ -481,8 +495,12 @@ internal sealed partial class PhysicsModule : EngineModule
             return;
         }
         b.SleepTimer += dt;
-        if (b.SleepTimer >= Body.SleepDelay)
-            b.Sleep();
+        if (b.SleepTimer < Body.SleepDelay)
+            return;
+        b.Sleep();
+        // The resting pose is the reference a later move by code is told from.
+        foreach (var c in b.Colliders)
+            c.LastMatrix = c.Transform.LocalToWorld;
     }
 
     /// <summary>A fast body casts its inner sphere along its motion against static solids and stops at the first.</summary>

@@ -15,7 +15,9 @@ public sealed partial class Puppet
         Vector3 root = Transform.Position;
         Vector3 delta = root - lastRoot;
         lastRoot = root;
-        if (delta.LengthSquared() > 1e-12f)
+        if (delta.LengthSquared() > PhysicsModule.TeleportDistance * PhysicsModule.TeleportDistance)
+            Translate(delta);
+        else if (delta.LengthSquared() > 1e-12f)
             ScriptedMove(delta, scale);
 
         Vector3 gravity = PhysicsModule.M.Gravity * (dt * dt);
@@ -30,6 +32,16 @@ public sealed partial class Puppet
             SolveLinks(scale);
         CollideSolids(dt, scale);
         UpdateBones();
+    }
+
+    /// <summary>A teleport of the root carries the particles along unswept.</summary>
+    void Translate(Vector3 delta)
+    {
+        foreach (var p in particles)
+        {
+            p.Pos += delta;
+            p.Prev += delta;
+        }
     }
 
     void SolveLinks(float scale)

@@ -147,6 +147,39 @@ public class ContactTests : EngineTest
     }
 
     [Fact]
+    public void ATeleportIsNotSweptAndGivesNoVelocity()
+    {
+        var zone = Build.StaticBox(new Vector3(0, 0, 25), new Vector3(4, 4, 1), "zone", trigger: true);
+        var log = zone.Add<ContactLog>();
+        var runner = Build.Kinematic<SphereCollider>(Vector3.Zero, null, "runner");
+        Host.RunFrames(3);
+        runner.Transform.Position = new Vector3(0, 0, 50);
+        Host.RunFrames(3);
+        Assert.Empty(log.Triggers);
+        Assert.Equal(Vector3.Zero, runner.Velocity);
+    }
+
+    [Fact]
+    public void MovingAColliderOfASleepingBodyWakesIt()
+    {
+        Build.BoxGround();
+        var crate = Build.Dynamic<BoxCollider>(new Vector3(0, 0.5f, 0));
+        var lid = new SceneObject("lid");
+        lid.SetParent(crate.Node, false);
+        lid.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        lid.Add<BoxCollider>(c => c.Size = new Vector3(1, 0.5f, 1));
+        Host.RunSeconds(2f);
+        Assert.True(crate.IsSleeping);
+        var zone = Build.StaticBox(new Vector3(5, 1, 0), new Vector3(1, 1, 1), "zone", trigger: true);
+        var log = zone.Add<ContactLog>();
+        Host.RunFrames(3);
+        lid.Transform.LocalPosition = new Vector3(5, 0.5f, 0);
+        Host.RunFrames(3);
+        Assert.Single(log.Triggers);
+        Assert.False(crate.IsSleeping);
+    }
+
+    [Fact]
     public void ADestroyedNodeIsNeverReported()
     {
         var zone = Build.StaticBox(Vector3.Zero, new Vector3(4, 4, 4), "zone", trigger: true);
