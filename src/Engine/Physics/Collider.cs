@@ -14,14 +14,8 @@ internal enum ShapeKind
 /// </summary>
 public abstract class Collider : Behaviour, IStaticGeometry
 {
-    bool isTrigger;
-
     /// <summary>Overlaps are reported through OnTriggerBegin and never pushed apart.</summary>
-    public bool IsTrigger
-    {
-        get => isTrigger;
-        set => isTrigger = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>Coulomb friction coefficient; a pair uses the mean of both sides.</summary>
     public float Friction { get; set; } = 0.6f;
