@@ -161,11 +161,24 @@ public sealed partial class Puppet : Behaviour
 
     // ---- modes ----
 
-    /// <summary>Turns the simulation on: following while alive, limp when dead.</summary>
-    public void Activate() => SetState(true, alive);
+    /// <summary>
+    /// Shows the puppet's node and turns the simulation on: following while alive, limp when dead.
+    /// Put the puppet on the ragdoll's own node (set <see cref="Character"/> to the character), since
+    /// <see cref="Deactivate"/> hides that node.
+    /// </summary>
+    public void Activate()
+    {
+        if (!Node.ActiveSelf)
+            Node.SetActive(true);
+        SetState(true, alive);
+    }
 
-    /// <summary>Back to animation only; the dead stay dead.</summary>
-    public void Deactivate() => SetState(false, alive);
+    /// <summary>Back to animation only and hides the puppet's node; the dead stay dead.</summary>
+    public void Deactivate()
+    {
+        SetState(false, alive);
+        Node.SetActive(false);
+    }
 
     /// <summary>Dead and limp, keeping the velocities the particles had.</summary>
     public void Kill() => SetState(true, false);

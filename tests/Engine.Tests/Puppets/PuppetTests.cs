@@ -79,7 +79,9 @@ public class PuppetTests : EngineTest
         p.Deactivate();
         Assert.Equal(PuppetMode.Off, p.Mode);
         Assert.False(p.IsAlive);
+        Assert.False(p.Node.ActiveSelf);
         p.Activate();
+        Assert.True(p.Node.ActiveSelf);
         Assert.Equal(PuppetMode.Limp, p.Mode);
         p.Restore();
         Assert.Equal(PuppetMode.Off, p.Mode);
