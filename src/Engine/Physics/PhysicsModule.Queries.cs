@@ -94,6 +94,14 @@ internal sealed partial class PhysicsModule
         }
     }
 
+    /// <summary>A sphere touching (or inside) the shape that moves further into it is blocked at once.</summary>
+    internal static bool BlocksAtStart(Collider c, Vector3 p, float r, Vector3 dir, in Aabb piece)
+    {
+        Narrow.PrepareMesh(c, piece);
+        float d = Narrow.Distance(p, c, out Vector3 n) - r;
+        return d <= 1e-3f && Vector3.Dot(dir, n) < 0f;
+    }
+
     static readonly List<int> rayTris = new();
 
     static bool RayMesh(MeshCollider m, Vector3 o, Vector3 d, float maxDist, in Aabb piece, out float t, out Vector3 n)

@@ -130,8 +130,14 @@ public sealed partial class Puppet
         var path = Aabb.Of(p.Prev, p.Pos).Expanded(r + 0.01f);
         float reach = len;
         foreach (var o in nearby)
-            if (path.Overlaps(o.WorldBounds) && PhysicsModule.CastShape(o, p.Prev, r, dir, reach, path, out float t, out _) && t < reach)
+        {
+            if (!path.Overlaps(o.WorldBounds))
+                continue;
+            if (PhysicsModule.BlocksAtStart(o, p.Prev, r, dir, path))
+                reach = 0f;
+            else if (PhysicsModule.CastShape(o, p.Prev, r, dir, reach, path, out float t, out _) && t < reach)
                 reach = t;
+        }
         if (reach < len)
             p.Pos = p.Prev + dir * MathF.Max(0f, reach - Skin);
     }
@@ -172,6 +178,13 @@ public sealed partial class Puppet
             {
                 if (!Solid(o) || !path.Overlaps(o.WorldBounds))
                     continue;
+                if (PhysicsModule.BlocksAtStart(o, start, r, dir, path))
+                {
+                    reach = 0f;
+                    stop = o;
+                    stopNormal = -dir;
+                    break;
+                }
                 if (PhysicsModule.CastShape(o, start, r, dir, reach, path, out float t, out Vector3 n) && t < reach)
                 {
                     reach = t;

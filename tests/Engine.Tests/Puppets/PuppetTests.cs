@@ -179,8 +179,12 @@ public class PuppetTests : EngineTest
         p.Kill();
         Host.RunFrames(2);
 
-        p.Node.Transform.Position += new Vector3(0, 0, 5);
-        Host.RunFrames(2);
+        // The push goes on for several frames: particles already against the wall stay there.
+        for (int i = 0; i < 4; i++)
+        {
+            p.Node.Transform.Position += new Vector3(0, 0, 5);
+            Host.RunFrames(2);
+        }
 
         Assert.NotEmpty(glassLog.Triggers);
         Assert.Same(p.Node, glassLog.Triggers[0].Node);
