@@ -23,15 +23,33 @@ internal sealed partial class PhysicsModule
         public Axis N, T1, T2;
         public float Bias, Friction, Depth, Share;
         public float Jn, Jt1, Jt2;
+        public long Key;
+        public Vector3 Point;
     }
+
+    /// <summary>Impulses a contact point ended the last step with, to start the next one from.</summary>
+    struct WarmPoint
+    {
+        public Vector3 Point, Friction;
+        public float Normal;
+    }
+
+    /// <summary>Hits above this speed wake a sleeping body at once; slower touches wake it for the next step.</summary>
+    const float WakeSpeed = 0.5f;
+    /// <summary>Above one step of gravity (0.2 m/s), so a body resting on a sleeper does not keep waking it.</summary>
+    const float SlowWakeSpeed = 0.3f;
+    const float WarmMatchDistance = 0.05f;
 
     SolverContact[] contacts = new SolverContact[256];
     int contactCount;
     readonly List<Body> wakes = new();
+    Dictionary<long, (int Start, int Count)> warmPairs = new(), nextWarmPairs = new();
+    List<WarmPoint> warmPoints = new(), nextWarmPoints = new();
 
     void BuildSolverContacts()
     {
         contactCount = 0;
+        WakeHitSleepers();
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -41,11 +59,39 @@ internal sealed partial class PhysicsModule
                     if (!c.IsTrigger && c.Kind != ShapeKind.Mesh)
                         CollectSolverContacts(b, c);
             }
-            else if (b.IsKinematic && b.SweepDelta != Vector3.Zero)
+        }
+    }
+
+    /// <summary>
+    /// Sleeping bodies hit by a fast body or pushed by a moving kinematic join this step, so the hit is
+    /// shared rather than met as a wall.
+    /// </summary>
+    void WakeHitSleepers()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            bool pushing = b.IsKinematic ? b.SweepDelta != Vector3.Zero : b.StepDynamic && b.V.LengthSquared() > WakeSpeed * WakeSpeed;
+            if (!pushing)
+                continue;
+            foreach (var c in b.Colliders)
             {
-                foreach (var c in b.Colliders)
-                    if (!c.IsTrigger)
-                        WakeTouched(c);
+                if (c.IsTrigger || c.Kind == ShapeKind.Mesh)
+                    continue;
+                candidates.Clear();
+                Gather(c.WorldBounds, candidates, includeStatics: false);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    var o = candidates[k];
+                    var ob = o.OwnerBody;
+                    if (ob == null || ob == b || !ob.IsSleeping || o.IsTrigger || Layers.PairIgnored(c.Layer, o.Layer))
+                        continue;
+                    if (Narrow.Collide(c, o, points.AsSpan(0, 1)) == 0)
+                        continue;
+                    ob.WakeUp();
+                    ob.StepDynamic = true;
+                    ob.UpdateWorldInertia();
+                }
             }
         }
     }
@@ -67,29 +113,62 @@ internal sealed partial class PhysicsModule
             int n = Narrow.Collide(c, o, points);
             if (n == 0)
                 continue;
-            if (ob != null && !ob.StepDynamic && !ob.IsKinematic && b.V.Length() > 4f * Body.SleepSpeed)
+            if (ob != null && !ob.StepDynamic && !ob.IsKinematic && b.V.LengthSquared() > SlowWakeSpeed * SlowWakeSpeed)
                 wakes.Add(ob);
             float friction = (c.Friction + o.Friction) * 0.5f;
             float bounce = MathF.Max(c.Bounciness, o.Bounciness);
+            long key = ((long)c.ProxyId << 32) | (uint)o.ProxyId;
+            warmPairs.TryGetValue(key, out var warm);
             for (int p = 0; p < n; p++)
+            {
                 AddContact(b, ob, points[p], friction, bounce, 1f / n);
+                WarmStart(ref contacts[contactCount - 1], key, warm);
+            }
         }
     }
 
-    /// <summary>A moving kinematic solid wakes the sleeping bodies it touches.</summary>
-    void WakeTouched(Collider c)
+    /// <summary>Takes the impulses of the nearest point of the same pair last step, if close enough.</summary>
+    void WarmStart(ref SolverContact c, long key, (int Start, int Count) warm)
     {
-        candidates.Clear();
-        Gather(c.WorldBounds, candidates, includeStatics: false);
-        for (int k = 0; k < candidates.Count; k++)
+        c.Key = key;
+        float best = WarmMatchDistance * WarmMatchDistance;
+        for (int i = warm.Start; i < warm.Start + warm.Count; i++)
         {
-            var o = candidates[k];
-            var ob = o.OwnerBody;
-            if (ob == null || ob == c.OwnerBody || !ob.IsSleeping || o.IsTrigger || Layers.PairIgnored(c.Layer, o.Layer))
+            var w = warmPoints[i];
+            float d = Vector3.DistanceSquared(w.Point, c.Point);
+            if (d >= best)
                 continue;
-            if (Narrow.Collide(c, o, points) > 0)
-                wakes.Add(ob);
+            best = d;
+            c.Jn = w.Normal;
+            c.Jt1 = Vector3.Dot(w.Friction, c.T1.Dir);
+            c.Jt2 = Vector3.Dot(w.Friction, c.T2.Dir);
         }
+    }
+
+    void ResetWarmStarts()
+    {
+        warmPairs.Clear();
+        warmPoints.Clear();
+        nextWarmPairs.Clear();
+        nextWarmPoints.Clear();
+    }
+
+    /// <summary>Keeps this step's impulses for the next one.</summary>
+    void StoreWarmStarts()
+    {
+        nextWarmPairs.Clear();
+        nextWarmPoints.Clear();
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (nextWarmPairs.TryGetValue(c.Key, out var range))
+                nextWarmPairs[c.Key] = (range.Start, range.Count + 1);
+            else
+                nextWarmPairs[c.Key] = (nextWarmPoints.Count, 1);
+            nextWarmPoints.Add(new WarmPoint { Point = c.Point, Normal = c.Jn, Friction = c.T1.Dir * c.Jt1 + c.T2.Dir * c.Jt2 });
+        }
+        (warmPairs, nextWarmPairs) = (nextWarmPairs, warmPairs);
+        (warmPoints, nextWarmPoints) = (nextWarmPoints, warmPoints);
     }
 
     void FlushWakes()
@@ -112,6 +191,7 @@ internal sealed partial class PhysicsModule
         Vector3 ra = p.Point - a.Position;
         Vector3 rb = b != null ? p.Point - b.Position : Vector3.Zero;
         c.Depth = p.Depth;
+        c.Point = p.Point;
         c.Share = share;
         c.Friction = friction;
         c.Jn = c.Jt1 = c.Jt2 = 0f;
@@ -172,6 +252,18 @@ internal sealed partial class PhysicsModule
 
     void Solve()
     {
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.Jn == 0f)
+                continue;
+            float limit = c.Friction * c.Jn;
+            c.Jt1 = Math.Clamp(c.Jt1, -limit, limit);
+            c.Jt2 = Math.Clamp(c.Jt2, -limit, limit);
+            Apply(ref c, c.N, c.Jn);
+            Apply(ref c, c.T1, c.Jt1);
+            Apply(ref c, c.T2, c.Jt2);
+        }
         for (int it = 0; it < Iterations; it++)
         {
             for (int i = 0; i < contactCount; i++)
@@ -194,6 +286,7 @@ internal sealed partial class PhysicsModule
 
     void CorrectPositions()
     {
+        StoreWarmStarts();
         for (int i = 0; i < contactCount; i++)
         {
             ref var c = ref contacts[i];

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsModule : EngineModule
         dynamicHash.Clear();
         candidates.Clear();
         ResetContacts();
+        ResetWarmStarts();
         Gravity = DefaultGravity;
         tablesStale = true;
         nextProxyId = 0;

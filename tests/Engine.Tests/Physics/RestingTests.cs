@@ -106,4 +106,29 @@ public class RestingTests : EngineTest
         else
             Assert.True(moved < 0.1f, "moved " + moved);
     }
+
+    [Fact]
+    public void AStackOfDynamicBoxesSettlesAndSleeps()
+    {
+        Build.BoxGround();
+        var boxes = new[] { 0.5f, 1.55f, 2.6f }.Select(y => Build.Dynamic<BoxCollider>(new Vector3(0, y, 0))).ToArray();
+        Host.RunSeconds(5f);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Assert.InRange(boxes[i].Transform.Position.Y, 0.5f + i - 0.05f, 0.5f + i + 0.05f);
+            Assert.True(boxes[i].IsSleeping, "box " + i + " awake");
+        }
+    }
+
+    [Fact]
+    public void ElasticSpheresOfEqualMassSwapVelocitiesHeadOn()
+    {
+        var a = Build.Dynamic<SphereCollider>(new Vector3(-2, 5, 0), c => c.Bounciness = 1f);
+        var b = Build.Dynamic<SphereCollider>(new Vector3(2, 5, 0), c => c.Bounciness = 1f);
+        a.UseGravity = b.UseGravity = false;
+        a.Velocity = new Vector3(4, 0, 0);
+        Host.RunSeconds(1.5f);
+        Assert.InRange(a.Velocity.X, -0.2f, 0.2f);
+        Assert.InRange(b.Velocity.X, 3.8f, 4.2f);
+    }
 }
