@@ -24,6 +24,8 @@ public static class DesktopWindow
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(180, 370);
+        // Only the window shows particles, so only the window simulates them.
+        Emitters.SimulateParticles = true;
         Raylib.SetTargetFPS(Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 60);
         SystemInfo.GraphicsDeviceName = "OpenGL";
 

@@ -1,7 +1,7 @@
 namespace Slapway.Engine;
 
 /// <summary>Something on a UI rect that draws and may take the pointer.</summary>
-public abstract class UiElement : Behaviour
+public abstract class UiElement : Behaviour, IHasAlpha, IHasColour
 {
     UiRect? rect;
 
@@ -46,7 +46,7 @@ public enum FillMethod
 }
 
 /// <summary>A picture or plain colour rectangle; rounded corners for the game's panels and buttons.</summary>
-public sealed class UiImage : UiElement
+public sealed class UiImage : UiElement, IHasFill
 {
     float fill = 1f;
 

@@ -1,7 +1,7 @@
 namespace Slapway.Engine;
 
 /// <summary>Fades, disables or lets the pointer through a whole subtree.</summary>
-public sealed class UiGroup : Behaviour
+public sealed class UiGroup : Behaviour, IHasAlpha
 {
     public float Alpha { get; set; } = 1f;
 

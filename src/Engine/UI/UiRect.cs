@@ -5,7 +5,7 @@ namespace Slapway.Engine;
 /// pivot a fraction of itself; positions are canvas units, y up. Scale and rotation come from the
 /// node's transform (x, y scale; z angle), so pose tweens work on UI too. Sibling order is draw order.
 /// </summary>
-public sealed class UiRect : Behaviour
+public sealed class UiRect : Behaviour, IHasAnchoredPosition
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
