@@ -1,0 +1,174 @@
+using Slapway.Game.Tests.Core;
+
+namespace Slapway.Game.Tests.Characters;
+
+public sealed class PedestrianScriptTests : GameTest
+{
+    readonly GeneralScript gs;
+    readonly LevelScript level;
+
+    public PedestrianScriptTests()
+    {
+        GameSceneFixture.Switches();
+        Rng.Seed(3);
+        CharacterTemplates.Register();
+        LevelPieceTemplates.Register();
+        gs = GameSceneFixture.AssetHolder();
+        gs.diversity = false;
+        level = new SceneObject("Level").Add<LevelScript>(l =>
+        {
+            l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
+            l.pedestrianPuppetPrefab = l.pedestrianPrefab;
+            l.copPrefab = Templates.Get(CharacterTemplates.Cop);
+            l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
+            l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
+            l.length = 200f;
+        });
+        // Only the pedestrians a test places: the hub builds no level of its own.
+        level.Enabled = false;
+    }
+
+    [Theory]
+    // type, specialType, cop -> reward, look, walking clip
+    [InlineData(0, 0, false, 1, null, null)]
+    [InlineData(1, 0, false, 1, null, "walk.")]
+    [InlineData(2, 0, false, 1, null, null)]
+    [InlineData(1, 1, false, 2, "muscle", "walk.0")]
+    [InlineData(1, 2, false, 1, "female.plain", "walk.")]
+    [InlineData(0, 0, true, 3, "cop", "walk.2")]
+    [InlineData(1, 1, true, 2, "muscle", "walk.0")]
+    [InlineData(1, 2, true, 3, "female.plain", "walk.")]
+    public void SetGivesEachKindItsRewardLookAndClips(int type, int special, bool cop, int reward, string? look, string? walking)
+    {
+        var ped = cop ? level.MakeCop(new Vector3(0f, 0f, 30f), 1f, type)! : level.MakePed(new Vector3(0f, 0f, 30f), 1f, type, special, false)!;
+        if (cop && special != 0)
+            ped.Set(type, 1f, special);
+
+        Assert.Equal(reward, ped.reward);
+        Assert.Equal(type, ped.type);
+        Assert.Equal(cop ? special : special, ped.specialType);
+        if (look != null)
+            Assert.Equal(look, ped.smr!.Mesh?.Name);
+        if (walking != null)
+            Assert.StartsWith(walking, ped.overrideController!["Walking"]!.Name);
+        Assert.Equal(type == 2, ped.bicycle != null);
+        Assert.Equal(special == 1, ped.sprintPS != null);
+    }
+
+    [Fact]
+    public void WalkersDrawOnlyTheMiddleWalkClips()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var ped = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 0, false)!;
+            string name = ped.overrideController!["Walking"]!.Name;
+            Assert.Contains(name, new[] { "walk.2", "walk.3", "walk.4" });
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 180f)]
+    [InlineData(-1f, 180f)]
+    public void OnlyAPositiveForwardFacesAlongTheRoad(float forward, float yaw)
+    {
+        var ped = level.MakePed(new Vector3(0f, 0f, 10f), forward, 0, 0, false)!;
+        Assert.Equal(yaw, ped.Transform.Euler.Y, 2);
+        Assert.Equal(forward > 0f, ped.goingForward);
+    }
+
+    [Theory]
+    [InlineData(180f, 1f, 200f)]
+    [InlineData(30f, -1f, 0f)]
+    [InlineData(30f, 1f, 80f)]
+    public void WalkerDestinationStaysOnTheRoad(float z, float forward, float destZ)
+    {
+        var ped = level.MakePed(new Vector3(1.5f, 0f, z), forward, 1, 0, false)!;
+        Assert.Equal(1.5f, ped.dest.X, 4);
+        Assert.Equal(destZ, ped.dest.Z, 3);
+    }
+
+    [Fact]
+    public void ForwardWalkerStepsBackByItsHeadStartAndBackwardOneDoesNot()
+    {
+        var runner = new SceneObject("Runner").Add<PlayerScript>();
+        var ahead = level.MakePed(new Vector3(0f, 0f, 60f), 1f, 1, 0, false)!;
+        var back = level.MakePed(new Vector3(0f, 0f, 60f), -1f, 1, 0, false)!;
+        // 2 × 50 / (0.05 × 60)
+        Assert.Equal(60f - 2f * 50f / 3f, ahead.Transform.Position.Z, 3);
+        Assert.Equal(60f, back.Transform.Position.Z, 3);
+        Assert.Equal(0.05f, runner.speed);
+    }
+
+    [Fact]
+    public void TurnAthleticCountsOnceAndReadsThePreviousKind()
+    {
+        var woman = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 2, false)!;
+        var scale = woman.Transform.LocalScale;
+        woman.TurnAthletic(true);
+        Assert.Equal("runner.woman", woman.smr!.Mesh!.Name);
+        Assert.Equal(3, woman.reward);
+        Assert.Equal(scale * 1.2f, woman.Transform.LocalScale);
+        Assert.Equal("walk.1", woman.overrideController!["Walking"]!.Name);
+
+        woman.TurnAthletic(false);
+        Assert.Equal(3, woman.reward);
+
+        var athletic = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 1, false)!;
+        athletic.TurnAthletic(true);
+        Assert.False(athletic.runner);
+        Assert.Equal(2, athletic.reward);
+
+        var plain = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 0, 0, false)!;
+        plain.TurnAthletic(true);
+        Assert.Equal("runner.plain", plain.smr!.Mesh!.Name);
+        Assert.Equal("run.fast", plain.overrideController!["Run Forward"]!.Name);
+    }
+
+    [Theory]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 2, false, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(2, 0, false, false)]
+    [InlineData(1, 1, false, false)]
+    [InlineData(1, 0, true, false)]
+    public void OnlyPlainWalkersCanCarryAKey(int type, int special, bool cop, bool can)
+    {
+        var ped = cop ? level.MakeCop(new Vector3(0f, 0f, 10f), 1f, type)! : level.MakePed(new Vector3(0f, 0f, 10f), 1f, type, special, false)!;
+        Assert.Equal(can, ped.CanGetAKey());
+    }
+
+    [Fact]
+    public void DeclinedKeyLeavesThePedestrianUnchanged()
+    {
+        var ped = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 0, false)!;
+        var clip = ped.overrideController!["Walking"];
+        var material = ped.smr!.Material;
+        ped.GiveAKey(Templates.Get(LevelPieceTemplates.Helmet));
+        Assert.Same(clip, ped.overrideController["Walking"]);
+        Assert.Same(material, ped.smr.Material);
+        Assert.Null(ped.keyPrefab);
+    }
+
+    [Fact]
+    public void WalkerStopsWhenTheRunStopsAndResumesAtItsSpeed()
+    {
+        var runner = new SceneObject("Runner").Add<PlayerScript>();
+        var ped = level.MakePed(new Vector3(0f, 0f, 20f), -1f, 1, 0, false)!;
+        Host.RunFrames(3);
+        GCM.Playing = true;
+        Host.RunFrames(2);
+        Assert.Equal(2f, ped.Handler.speed);
+
+        GCM.Playing = false;
+        Host.Step();
+        Assert.Equal(0f, ped.Handler.speed);
+
+        GCM.Playing = true;
+        Host.Step();
+        Assert.Equal(2f, ped.Handler.speed);
+        Assert.Same(runner, ped.Ps);
+        Assert.Equal(1, level.totalPedCount);
+        Assert.Same(PlayerScript.t, ped.chaseTarget);
+    }
+}
