@@ -2,7 +2,7 @@
 public class LevelCreator : Behaviour
 {
     /// <summary>Places the layout of the level index at <paramref name="startZ"/>; false when there is none.</summary>
-    public bool CreateLevelPrefab(float startZ, int levelIndex, out float endZ)
+    public virtual bool CreateLevelPrefab(float startZ, int levelIndex, out float endZ)
     {
         endZ = startZ;
         return false;
