@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Slapway.Desktop;
@@ -5,21 +6,51 @@ namespace Slapway.Desktop;
 /// <summary>The portrait window: paces frames, steps the engine and draws.</summary>
 public static class DesktopWindow
 {
-    public const int LogicalWidth = 1080;
-    public const int LogicalHeight = 2220;
+    public const int LogicalWidth = Screen.Width;
+    public const int LogicalHeight = Screen.Height;
 
     public static int Run(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(360, 740, "Slapway");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window (is there a display?)");
+            return 1;
+        }
         var (w, h) = options.Window ?? DefaultSize();
         Raylib.SetWindowSize(w, h);
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(180, 370);
+        // Only the window shows particles, so only the window simulates them.
+        Emitters.SimulateParticles = true;
         Raylib.SetTargetFPS(Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 60);
         SystemInfo.GraphicsDeviceName = "OpenGL";
 
-        bool quit = false;
+        var renderer = new RaylibRenderer();
+        Devices.Render = renderer;
+        Devices.Input = new RaylibInput();
+        Devices.Window = new RaylibWindow();
+        var audio = RaylibAudio.TryStart();
+        if (audio != null)
+            Audio.Backend = audio;
+
+        if (Scenes.ActiveScene.Name == GameEntry.PlaceholderScene)
+            TestScene.Build();
+
+        long frame = 0;
+        int exitCode = 0;
+        renderer.BeforeSwap = () =>
+        {
+            if (options.ScreenshotEvery is int every && options.ScreenshotDir is { } dir && frame % every == 0)
+                exitCode |= Save(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:D6}.png"))) ? 0 : 1;
+            if (options.Screenshot is { } file && options.Frames is int n && frame == n)
+                exitCode |= Save(file) ? 0 : 1;
+        };
+
+        bool quit = false, minimised = false, focused = true, renderFailed = false;
         Host.Quitting += () => quit = true;
         while (!quit)
         {
@@ -28,12 +59,62 @@ public static class DesktopWindow
                 Host.FinishQuit();
                 break;
             }
+            // a minimised window is a paused app and a lost focus a backgrounded one, as on a phone
+            bool nowMinimised = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused() || options.Frames != null;
+            if (nowMinimised != minimised)
+                Host.RaisePause(minimised = nowMinimised);
+            if (nowFocused != focused)
+                Host.RaiseFocus(focused = nowFocused);
             Host.Step(Raylib.GetFrameTime());
-            Draw();
+            frame++;
+            try
+            {
+                renderer.Render();
+            }
+            catch (Exception e) when (frame % 300 == 1 || !renderFailed)
+            {
+                // a broken frame is logged (now and then, not every frame) and the game goes on
+                renderFailed = true;
+                Log.Exception(e, "render");
+            }
+            catch (Exception)
+            {
+            }
+            if (options.Frames is int frames && frame >= frames)
+            {
+                Host.FinishQuit();
+                break;
+            }
         }
+        Devices.Render = null;
+        Devices.Input = null;
+        Devices.Window = null;
+        Audio.Backend.StopAll();
+        audio?.Dispose();
+        renderer.Dispose();
         Raylib.CloseWindow();
         Log.CloseFile();
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>Saves the drawn back buffer (before the swap) as PNG at a full path.</summary>
+    static unsafe bool Save(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok)
+                Log.Error("could not write screenshot " + path);
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Error("could not write screenshot " + path + ": " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>85% of the monitor's height at the logical ratio.</summary>
@@ -46,19 +127,5 @@ public static class DesktopWindow
         int h = (int)(mh * 0.85f);
         int w = (int)(h * (float)LogicalWidth / LogicalHeight);
         return (w, h);
-    }
-
-    static void Draw()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(30, 30, 40, 255));
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        float scale = MathF.Min(sw / (float)LogicalWidth, sh / (float)LogicalHeight);
-        int vw = (int)(LogicalWidth * scale), vh = (int)(LogicalHeight * scale);
-        int x = (sw - vw) / 2, y = (sh - vh) / 2;
-        Raylib.DrawRectangle(x, y, vw, vh, new Color(90, 170, 230, 255));
-        int font = Math.Max(10, (int)(120 * scale));
-        Raylib.DrawText("Slapway", x + (vw - Raylib.MeasureText("Slapway", font)) / 2, y + vh / 3, font, Color.White);
-        Raylib.EndDrawing();
     }
 }

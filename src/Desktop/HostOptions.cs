@@ -20,8 +20,16 @@ public sealed record HostOptions
 
     public (int Width, int Height)? Window { get; init; }
 
+    /// <summary>Full path of the PNG saved after the last frame of --frames.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Saves a numbered PNG every this many frames into <see cref="ScreenshotDir"/>.</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
     public const string Usage =
-        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH]";
+        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR]";
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -84,6 +92,29 @@ public sealed record HostOptions
                         return o;
                     }
                     o = o with { Window = (w, h) };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        error = "--screenshot needs a file";
+                        return o;
+                    }
+                    o = o with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                case "--screenshot-every":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1)
+                    {
+                        error = "--screenshot-every needs a number of frames and a folder";
+                        return o;
+                    }
+                    var shots = Next();
+                    if (string.IsNullOrWhiteSpace(shots))
+                    {
+                        error = "--screenshot-every needs a number of frames and a folder";
+                        return o;
+                    }
+                    o = o with { ScreenshotEvery = every, ScreenshotDir = Path.GetFullPath(shots) };
                     break;
                 default:
                     error = "unknown option " + a;

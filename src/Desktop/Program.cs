@@ -26,7 +26,17 @@ Host.Start(firstScene);
 
 if (options.Headless)
     return RunHeadless(options.Frames);
-return DesktopWindow.Run(options);
+try
+{
+    return DesktopWindow.Run(options);
+}
+catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+{
+    // the window tests read this code as "this machine cannot load the window library"
+    Console.Error.WriteLine("cannot load the window library: " + e.Message);
+    Log.CloseFile();
+    return 3;
+}
 
 static int RunHeadless(int? frames)
 {

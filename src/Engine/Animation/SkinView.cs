@@ -5,7 +5,7 @@ namespace Slapway.Engine;
 /// views show the same body exactly when they hold the same mesh object), one or two materials
 /// and blend shape weights 0..100.
 /// </summary>
-public sealed class SkinView : Behaviour
+public sealed class SkinView : Behaviour, IDrawable
 {
     Mesh? mesh;
     Transform[] bones = Array.Empty<Transform>();
@@ -116,7 +116,49 @@ public sealed class SkinView : Behaviour
     /// <summary>Runs when the node is created; a clone gets blend shape weights of its own (mesh and materials stay shared).</summary>
     protected internal override void OnCreate() => blendWeights = (float[])blendWeights.Clone();
 
-    protected internal override void OnEnabled() => Animators.M.SkinViews.Add(this);
+    protected internal override void OnEnabled()
+    {
+        Animators.M.SkinViews.Add(this);
+        Rendering.Add(this);
+    }
 
-    protected internal override void OnDisabled() => Animators.M.SkinViews.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        Animators.M.SkinViews.Remove(this);
+        Rendering.Remove(this);
+    }
+
+    /// <summary>Hides the body without disabling the view.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Draws each bone's part with its skinning matrix (blend shapes are not drawn).</summary>
+    public void Collect(RenderQueue queue)
+    {
+        if (!Visible || mesh == null)
+            return;
+        var parts = SkinParts.For(mesh).ByBone;
+        var bind = mesh.BindPoses;
+        var fallback = Material ?? ModelView.DefaultMaterial;
+        if (bind.Length == 0 || bones.Length == 0)
+        {
+            var whole = parts[0];
+            if (whole != null)
+                AddPart(queue, whole, Transform.LocalToWorld, fallback);
+            return;
+        }
+        int n = Math.Min(Math.Min(bind.Length, bones.Length), parts.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var part = parts[i];
+            if (part != null)
+                AddPart(queue, part, bind[i] * bones[i].LocalToWorld, fallback);
+        }
+    }
+
+    void AddPart(RenderQueue queue, Mesh part, in Matrix4x4 world, Material fallback)
+    {
+        for (int s = 0; s < part.Submeshes.Count; s++)
+            if (part.Submeshes[s].Length > 0)
+                queue.Add(part, s, MaterialOf(s) ?? fallback, world);
+    }
 }

@@ -29,6 +29,18 @@ public interface IAudioBackend
     void Play(AudioClip clip, float volume, float pitch, float pan);
 
     void StopAll();
+
+    /// <summary>Starts a voice that can be changed and stopped later; its id, or -1.</summary>
+    int StartVoice(AudioClip clip, float volume, float pitch, float pan, bool loop)
+    {
+        Play(clip, volume, pitch, pan);
+        return -1;
+    }
+
+    /// <summary>New volume and pan of a playing voice (a looping one restarts when it ended).</summary>
+    void UpdateVoice(int voice, float volume, float pan) { }
+
+    void StopVoice(int voice) { }
 }
 
 /// <summary>The engine's sound requests. Requests made while a scene unloads are dropped.</summary>
@@ -48,11 +60,69 @@ public static class Audio
 
     public static bool RecordPlays { get; set; } = true;
 
+    /// <summary>Scales every sound (the game's sound setting).</summary>
+    public static float MasterVolume { get; set; } = 1f;
+
     internal static void Reset()
     {
         Backend = new Silent();
         Played.Clear();
         RecordPlays = true;
+        MasterVolume = 1f;
+        SoundSources.Reset();
+    }
+
+    internal static void Record(AudioClip clip, float volume, float pitch)
+    {
+        if (RecordPlays && Played.Count < 4096)
+            Played.Add((clip, volume, pitch));
+    }
+
+    /// <summary>Where sounds are heard from: the main camera (the origin without one).</summary>
+    public static (Vector3 Position, Vector3 Right) Listener
+    {
+        get
+        {
+            if (Camera.Main is { } cam)
+                return (cam.Transform.Position, cam.Transform.Right);
+            return (Vector3.Zero, Vector3.UnitX);
+        }
+    }
+
+    /// <summary>
+    /// Gain of a 3D sound at a distance: full inside the minimum distance, then minimum / distance
+    /// (the logarithmic roll-off, -6 dB per doubling), silent beyond the maximum distance.
+    /// </summary>
+    public static float RollOff(float distance, float minDistance, float maxDistance)
+    {
+        minDistance = MathF.Max(minDistance, 1e-3f);
+        if (distance <= minDistance)
+            return 1f;
+        if (distance > maxDistance)
+            return 0f;
+        return minDistance / distance;
+    }
+
+    /// <summary>Volume and pan (-1 left, +1 right) of a sound at a position, blended from 2D (0) to 3D (1).</summary>
+    public static (float Volume, float Pan) Spatialise(Vector3 position, float volume, float spatialBlend, float minDistance, float maxDistance)
+    {
+        spatialBlend = Math.Clamp(spatialBlend, 0f, 1f);
+        var (at, right) = Listener;
+        var d = position - at;
+        float dist = d.Length();
+        float gain = RollOff(dist, minDistance, maxDistance);
+        float pan = dist > 1e-4f ? Vector3.Dot(right, d / dist) : 0f;
+        float v = Math.Clamp(volume, 0f, 1f) * MasterVolume * (1f + (gain - 1f) * spatialBlend);
+        return (v, pan * spatialBlend);
+    }
+
+    /// <summary>A one-shot heard from a world position (fully 3D).</summary>
+    public static bool PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float minDistance = 1f, float maxDistance = 500f)
+    {
+        if (clip == null || !CanStart)
+            return false;
+        var (v, pan) = Spatialise(position, volume, 1f, minDistance, maxDistance);
+        return PlayOneShot(clip, v, 1f, pan);
     }
 
     /// <summary>Whether a new sound may start now (never during a scene unload).</summary>
@@ -63,9 +133,8 @@ public static class Audio
     {
         if (clip == null || !CanStart)
             return false;
-        if (RecordPlays && Played.Count < 4096)
-            Played.Add((clip, volume, pitch));
-        Backend.Play(clip, volume, pitch, pan);
+        Record(clip, volume, pitch);
+        Backend.Play(clip, volume * MasterVolume, pitch, pan);
         return true;
     }
 }

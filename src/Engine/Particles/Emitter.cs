@@ -6,7 +6,7 @@ namespace Slapway.Engine;
 /// longest lifetime after Play, a looping one until its longest lifetime after Stop. Play, Stop,
 /// Clear, IsPlaying and IsAlive cover the emitters of child nodes too.
 /// </summary>
-public sealed partial class Emitter : Behaviour
+public sealed partial class Emitter : Behaviour, IDrawable
 {
     /// <summary>Seconds of one emission loop.</summary>
     public float Duration = 5f;
@@ -115,6 +115,7 @@ public sealed partial class Emitter : Behaviour
     protected internal override void OnEnabled()
     {
         Emitters.M.Add(this);
+        Rendering.Add(this);
         if (PlayOnActivation)
             Restart();
     }
@@ -122,6 +123,7 @@ public sealed partial class Emitter : Behaviour
     protected internal override void OnDisabled()
     {
         Emitters.M.Remove(this);
+        Rendering.Remove(this);
         played = false;
         stopped = false;
         lingerUntil = double.NegativeInfinity;

@@ -13,11 +13,29 @@ public sealed class Material
 {
     readonly Dictionary<string, Colour> colours = new();
 
+    static int nextId;
+
     public Material(string name, MaterialKind kind = MaterialKind.Lit)
     {
         Name = name;
         Kind = kind;
+        RenderId = ++nextId;
     }
+
+    public Material(string name, Colour colour, MaterialKind kind = MaterialKind.Lit) : this(name, kind) => Colour = colour;
+
+    /// <summary>Process-wide number used by the renderer to sort and batch.</summary>
+    public int RenderId { get; }
+
+    /// <summary>HDR emission added to the lit colour ("emission" colour slot).</summary>
+    public Colour Emission
+    {
+        get => GetColour("emission");
+        set => SetColour("emission", value);
+    }
+
+    /// <summary>Whether the colour of this material is blended over what is behind it.</summary>
+    public bool IsTransparent => Kind == MaterialKind.Transparent;
 
     public string Name { get; set; }
 

@@ -10,7 +10,20 @@ public sealed record BlendShape(string Name, Vector3[] Deltas);
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name) => Name = name;
+    static int nextId;
+
+    public Mesh(string name)
+    {
+        Name = name;
+        RenderId = ++nextId;
+    }
+
+    /// <summary>Process-wide number used by the renderer to sort and batch.</summary>
+    public int RenderId { get; }
+
+    Vector3[]? boundsOf;
+    int boundsVersion;
+    (Vector3 Min, Vector3 Max) bounds;
 
     public string Name { get; }
 
@@ -37,21 +50,31 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Local bounding box, cached until the positions array or the version changes.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (Positions.Length == 0)
-                return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = Positions[0], max = Positions[0];
-            foreach (var p in Positions)
+            if (ReferenceEquals(boundsOf, Positions) && boundsVersion == Version)
+                return bounds;
+            bounds = (Vector3.Zero, Vector3.Zero);
+            if (Positions.Length > 0)
             {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                Vector3 min = Positions[0], max = Positions[0];
+                foreach (var p in Positions)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                bounds = (min, max);
             }
-            return (min, max);
+            boundsOf = Positions;
+            boundsVersion = Version;
+            return bounds;
         }
     }
+
+    public int VertexCount => Positions.Length;
 
     /// <summary>Area-weighted vertex normals from the triangles (front normal = cross(b - a, c - a)).</summary>
     public void RecalculateNormals()

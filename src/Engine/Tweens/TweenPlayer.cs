@@ -31,6 +31,9 @@ public enum TweenPlayerKind
 /// </summary>
 public sealed class TweenPlayer : Behaviour
 {
+    /// <summary>The motion this tween belongs to, for <see cref="UiMotions"/> (empty: none).</summary>
+    public string Motion = "";
+
     public TweenPlayerKind Kind = TweenPlayerKind.LocalPosition;
     public Vector4 From;
     public Vector4 To = Vector4.One;
