@@ -25,6 +25,7 @@ public static class ContentFiles
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase));
+        o.Converters.Add(new Vector3Json());
         o.MakeReadOnly();
         return o;
     }

@@ -1,0 +1,19 @@
+/// <summary>content/curves.json: named curves as key rows.</summary>
+public sealed record CurvesFile
+{
+    /// <summary>Ramp jump height over seconds (× the jump height); ends below 0 so the landing ray can find the ground.</summary>
+    public CurveData Jump { get; init; } = new();
+
+    public CurveData QuickJump { get; init; } = new();
+
+    public CurveData DownJump { get; init; } = new();
+
+    /// <summary>Kick power, 0..1 → 0..1.</summary>
+    public CurveData KickPower { get; init; } = new();
+}
+
+/// <summary>Rows of [t, v] or [t, v, inTangent, outTangent].</summary>
+public sealed record CurveData
+{
+    public IReadOnlyList<float[]> Keys { get; init; } = Array.Empty<float[]>();
+}

@@ -1,0 +1,105 @@
+/// <summary>
+/// The designer data of the game, loaded and validated once before the first scene: scene values,
+/// palette, looks, cast lists and curves, plus the registries of procedural clips and controllers.
+/// Until <see cref="Load"/> has run, every record holds its code defaults.
+/// </summary>
+public static class GameContent
+{
+    public const string SceneFile = "scene/game.json";
+    public const string PaletteFile = "cast/palette.json";
+    public const string LooksFile = "cast/looks.json";
+    public const string CastFile = "cast/cast.json";
+    public const string CurvesFile = "curves.json";
+
+    static bool loaded;
+
+    public static SceneConfig Scene { get; private set; } = new();
+
+    public static CastFile Cast { get; private set; } = new();
+
+    public static LookBook Looks { get; private set; } = new(null);
+
+    public static Palette Palette { get; private set; } = new(null);
+
+    public static ContentCurves Curves { get; private set; } = new(null);
+
+    /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
+    public static ClipRegistry Clips { get; } = CreateClips();
+
+    /// <summary>Animation controllers by name ("runner", "pedestrian", "cop").</summary>
+    public static ControllerRegistry Controllers { get; } = CreateControllers();
+
+    public static bool IsLoaded => loaded;
+
+    /// <summary>The problems of the last load (empty before the first).</summary>
+    public static ContentProblems Problems { get; private set; } = new();
+
+    static ClipRegistry CreateClips()
+    {
+        var r = new ClipRegistry();
+        CastClips.RegisterAll(r);
+        return r;
+    }
+
+    static ControllerRegistry CreateControllers()
+    {
+        var r = new ControllerRegistry();
+        CastControllers.RegisterAll(r);
+        return r;
+    }
+
+    /// <summary>
+    /// Reads and validates every file from <see cref="ContentFiles.Root"/> and replaces the loaded
+    /// data; broken files leave their code defaults. Returns the problems (not yet logged).
+    /// </summary>
+    public static ContentProblems Load()
+    {
+        var problems = new ContentProblems();
+        var scene = ContentFiles.Load<SceneConfig>(SceneFile, true, problems);
+        var palette = ContentFiles.Load<PaletteFile>(PaletteFile, true, problems);
+        var looks = ContentFiles.Load<LooksFile>(LooksFile, true, problems);
+        var cast = ContentFiles.Load<CastFile>(CastFile, true, problems);
+        var curves = ContentFiles.Load<CurvesFile>(CurvesFile, true, problems);
+
+        var validator = new ContentValidator(problems, Clips);
+        if (scene != null)
+            validator.Scene(scene);
+        if (palette != null)
+            validator.Palette(palette);
+        if (looks != null)
+            validator.Looks(looks, palette);
+        if (cast != null)
+            validator.Cast(cast, looks);
+        if (curves != null)
+            validator.Curves(curves);
+
+        Scene = scene ?? new SceneConfig();
+        Palette = new Palette(palette);
+        Looks = new LookBook(looks);
+        Cast = cast ?? new CastFile();
+        Curves = new ContentCurves(curves);
+        Problems = problems;
+        loaded = true;
+        return problems;
+    }
+
+    /// <summary>Loads once (reporting problems to the log); later calls do nothing.</summary>
+    public static void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        Load().Report();
+    }
+
+    /// <summary>Back to the code defaults, so the next use loads again (tests with fixture folders).</summary>
+    internal static void Unload()
+    {
+        loaded = false;
+        Scene = new SceneConfig();
+        Palette = new Palette(null);
+        Looks = new LookBook(null);
+        Cast = new CastFile();
+        Curves = new ContentCurves(null);
+        Problems = new ContentProblems();
+    }
+}

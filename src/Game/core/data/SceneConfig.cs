@@ -1,0 +1,94 @@
+/// <summary>content/scene/game.json: the game scene's designer values (mode flags, road, runner, camera, finish).</summary>
+public sealed record SceneConfig
+{
+    /// <summary>The three mode flags; the class defaults are true, the scene sets them false.</summary>
+    public bool GangMode { get; init; }
+
+    public bool BossMode { get; init; }
+
+    public bool BonusMode { get; init; }
+
+    /// <summary>A forced difficulty for development; -1 leaves the computed one.</summary>
+    public int DebugDifficulty { get; init; } = -1;
+
+    /// <summary>Road width in world units; the level hub's constants assume about 9.</summary>
+    public float RoadWidth { get; init; } = 9f;
+
+    public int FinishType { get; init; } = 1;
+
+    public RoadShape Road { get; init; } = new();
+
+    /// <summary>The runner's base forward speed, in distance per 1/60 s.</summary>
+    public float RunnerBaseSpeed { get; init; } = 0.05f;
+
+    public CameraValues Camera { get; init; } = new();
+
+    /// <summary>Seconds before the win screen when no interstitial precedes it.</summary>
+    public float CompletionDelay { get; init; } = 1.5f;
+
+    public CanvasSize ReferenceCanvas { get; init; } = new();
+}
+
+/// <summary>The procedural road's shape.</summary>
+public sealed record RoadShape
+{
+    /// <summary>Height of the running surface.</summary>
+    public float SurfaceHeight { get; init; }
+
+    /// <summary>Depth of the road slab below the surface.</summary>
+    public float Thickness { get; init; } = 0.5f;
+
+    /// <summary>Distance between lane markers (at least 1).</summary>
+    public float MarkerInterval { get; init; } = 6f;
+
+    /// <summary>Length of one bridge plank (above 0).</summary>
+    public float PlankLength { get; init; } = 1.5f;
+
+    public float CurbHeight { get; init; } = 0.15f;
+
+    public float CurbWidth { get; init; } = 0.35f;
+}
+
+/// <summary>The follow camera's designer values.</summary>
+public sealed record CameraValues
+{
+    public Vector3 DefaultOffset { get; init; } = new(0f, 9.5f, -13.5f);
+
+    /// <summary>Pitch (degrees) of the chase view.</summary>
+    public float Pitch { get; init; } = 30f;
+
+    /// <summary>Offset and pitch on a 4:5 screen.</summary>
+    public Vector3 AdSizeOffset { get; init; } = new(0f, 8.5f, -12f);
+
+    public float AdSizeXAngle { get; init; } = 32f;
+
+    public Vector3 BonusOffset { get; init; } = new(4.5f, 7f, -10f);
+
+    public Vector3 BonusEuler { get; init; } = new(34f, -20f, 0f);
+
+    /// <summary>Follow smoothing per 1/60 s, before and after the camera starts.</summary>
+    public float Lerp { get; init; } = 0.25f;
+
+    public float StartLerp { get; init; } = 0.15f;
+
+    public float EulerLerp { get; init; } = 0.033f;
+
+    public float NearClip { get; init; } = 0.3f;
+
+    public float FarClip { get; init; } = 81f;
+
+    public float FogStart { get; init; } = 50f;
+
+    public float FogEnd { get; init; } = 80f;
+
+    /// <summary>Fog and background colour, "#RRGGBB".</summary>
+    public string FogColour { get; init; } = "#BFD9F2";
+}
+
+/// <summary>The portrait reference canvas the screens are laid out on.</summary>
+public sealed record CanvasSize
+{
+    public int Width { get; init; } = 1080;
+
+    public int Height { get; init; } = 2220;
+}

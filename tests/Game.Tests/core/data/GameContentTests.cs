@@ -1,0 +1,19 @@
+namespace Slapway.Game.Tests.Core.Data;
+
+public class GameContentTests : GameTest
+{
+    [Fact]
+    public void TheShippedContentLoadsWithoutProblems()
+    {
+        var problems = GameContent.Load();
+        Assert.True(problems.All.Count == 0, string.Join("\n", problems.All));
+        Assert.False(GameContent.Scene.GangMode || GameContent.Scene.BossMode || GameContent.Scene.BonusMode);
+        Assert.Equal(-1, GameContent.Scene.DebugDifficulty);
+        Assert.Equal(9f, GameContent.Scene.RoadWidth);
+        Assert.Equal(1, GameContent.Scene.FinishType);
+        Assert.Equal((1080, 2220), (GameContent.Scene.ReferenceCanvas.Width, GameContent.Scene.ReferenceCanvas.Height));
+        Assert.Equal(-1, GameContent.Cast.Switches.ForcedTheme);
+        Assert.True(GameContent.Curves.Jump.Evaluate(GameContent.Curves.Jump.LastKeyTime) < 0f);
+        Assert.Equal(new Colour(0x1F / 255f, 0x6F / 255f, 1f), GameContent.Palette.Get("runnerBlue"));
+    }
+}
