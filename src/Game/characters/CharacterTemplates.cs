@@ -40,7 +40,8 @@ public static class CharacterTemplates
             c.Center = new Vector3(0f, 0.9f, 0f);
             c.Size = new Vector3(0.8f, 1.8f, 0.8f);
         });
-        var bones = BuildBody(body, Hex("#1F6FFF"), Hex("#1B2A4A"));
+        GameContent.EnsureLoaded();
+        var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner);
         var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
         var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
 
@@ -54,6 +55,7 @@ public static class CharacterTemplates
         root.Add<SkinUpdater>();
         root.Add<PlayerScript>(p =>
         {
+            p.speed = GameContent.Scene.RunnerBaseSpeed;
             p.anim = bones.animator;
             p.smr = bones.skin;
             p.puppet = puppet;
@@ -74,7 +76,8 @@ public static class CharacterTemplates
         var ragdoll = Child(root, "Ragdoll");
         var puppet = ragdoll.Add<Puppet>();
         var body = Child(root, "Body");
-        var bones = cop ? BuildBody(body, Hex("#1B2A4A"), Hex("#1B2A4A")) : BuildBody(body, Hex("#8FA98B"), Hex("#4B6A8C"));
+        GameContent.EnsureLoaded();
+        var bones = cop ? BuildBody(body, GameContent.Cast.Cop, CastControllers.Cop) : BuildBody(body, GameContent.Cast.Males.Count > 0 ? GameContent.Cast.Males[0] : "male.plain", CastControllers.Pedestrian);
         var search = Child(root, "SearchMarker", new Vector3(0f, 2.3f, 0f));
         search.SetActive(false);
         root.Add<BoxCollider>(c =>
@@ -130,20 +133,11 @@ public static class CharacterTemplates
     public readonly record struct Bones(Animator animator, SkinView skin, Transform hips, Transform headEnd,
         Transform handL, Transform handR, Transform armL, Transform armR);
 
-    static Bones BuildBody(SceneObject body, Colour top, Colour bottom)
+    static Bones BuildBody(SceneObject body, string look, string controller)
     {
-        var hips = Child(body, "Hips", new Vector3(0f, 0.95f, 0f));
-        var head = Child(hips, "Head", new Vector3(0f, 0.75f, 0f));
-        var headEnd = Child(head, "HeadEnd", new Vector3(0f, 0.2f, 0f));
-        var armL = Child(hips, "ArmL", new Vector3(-0.3f, 0.55f, 0f));
-        var handL = Child(armL, "HandL", new Vector3(0f, -0.55f, 0f));
-        var armR = Child(hips, "ArmR", new Vector3(0.3f, 0.55f, 0f));
-        var handR = Child(armR, "HandR", new Vector3(0f, -0.55f, 0f));
-        var skin = body.Add<SkinView>();
-        var animator = body.Add<Animator>();
-        Shape(body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 1.25f, 0f), new Vector3(0.5f, 0.3f, 0.35f), top);
-        Shape(body, "Legs", PrimitiveShape.Capsule, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.45f, 0.3f), bottom);
-        Shape(body, "HeadShape", PrimitiveShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.32f), Hex("#E0B999"));
-        return new Bones(animator, skin, hips.Transform, headEnd.Transform, handL.Transform, handR.Transform, armL.Transform, armR.Transform);
+        var rig = CharacterRig.Build(body, look, controller);
+        var arms = rig.Arms;
+        return new Bones(rig.Animator, rig.Skin, rig.Hips.Transform, rig.HeadEnd.Transform, rig.HandL.Transform, rig.HandR.Transform,
+            arms[0].Transform, arms[1].Transform);
     }
 }

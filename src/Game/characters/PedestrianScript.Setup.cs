@@ -193,17 +193,9 @@ public partial class PedestrianScript
         SetMaterial(GS.athleticPedMat);
     }
 
-    void SetMesh(Mesh? mesh)
-    {
-        if (smr.Exists() && mesh != null)
-            smr.Mesh = mesh;
-    }
+    void SetMesh(Mesh? mesh) => WearLook(mesh);
 
-    void SetMaterial(Material? material)
-    {
-        if (smr.Exists() && material != null)
-            smr.Material = material;
-    }
+    void SetMaterial(Material? material) => TopMaterial = material;
 
     /// <summary>Whether the body shows this look (looks are compared by id).</summary>
     public bool HasLook(Mesh? look) => smr.Exists() && look != null && smr.Mesh?.Name == look.Name;

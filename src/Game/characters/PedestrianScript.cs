@@ -132,7 +132,7 @@ public partial class PedestrianScript : RagdollBase
             agent.Avoidance = NavAvoidance.Medium;
         SubscribeHandlers();
         if (AB.WithHoles && smr.Exists() && GeneralScript.Instance is { } gs)
-            smr.Material = smr.Material == gs.athleticPedMat ? gs.athleticHoleMat : gs.atlasMatHole;
+            TopMaterial = TopMaterial == gs.athleticPedMat ? gs.athleticHoleMat : gs.atlasMatHole;
         if (!chaseTarget.Exists())
             chaseTarget = PlayerScript.t;
     }

@@ -20,6 +20,37 @@ public class RagdollBase : Behaviour
     public Transform? main;
     public Transform? puppetT;
 
+    CharacterRig? rig;
+
+    /// <summary>The humanoid rig of the visible body, found on first use.</summary>
+    public CharacterRig? Rig => rig ??= main.Exists() ? CharacterRig.Of(main.Node) : null;
+
+    /// <summary>Wears a body look: the rig takes the look's proportions, a plain skin only its mesh.</summary>
+    public void WearLook(Mesh? look)
+    {
+        if (look == null || !smr.Exists())
+            return;
+        if (Rig is { } r && look.Name.StartsWith("look ", StringComparison.Ordinal))
+            r.SetLook(look.Name[5..]);
+        else
+            smr.Mesh = look;
+    }
+
+    /// <summary>The material of the body's top layer (the shirt), or its only one.</summary>
+    public Material? TopMaterial
+    {
+        get => !smr.Exists() ? null : smr.SecondMaterial ?? smr.Material;
+        set
+        {
+            if (!smr.Exists() || value == null)
+                return;
+            if (smr.SecondMaterial != null)
+                smr.SecondMaterial = value;
+            else
+                smr.Material = value;
+        }
+    }
+
     float _health = 1f;
     public HealthBar bar;
 

@@ -1,58 +1,80 @@
-/// <summary>
-/// The shared designer lists of the asset holder, at their minimum counts. Looks and clips are
-/// named stand-ins until the cast content provides the real ones.
-/// </summary>
+/// <summary>The asset holder's shared lists, taken from the cast content: looks as meshes, clips by id, curves.</summary>
 public static class CastData
 {
     public static void Fill(GeneralScript gs)
     {
-        Clips(gs.idleClips, "idle", 9);
-        Clips(gs.walkClips, "walk", 6);
-        Clips(gs.newIdleClips, "idle.new", 12);
-        Clips(gs.newWalkClips, "walk.new", 10);
-        Clips(gs.joggingClips, "jog", 3);
-        Clips(gs.exerciseClips, "exercise", 4);
-        gs.sittingMale = new AnimationClip("sit.male", 1f, true);
-        gs.sittingFemale = new AnimationClip("sit.female", 1f, true);
-        gs.walkWithKeyClip = new AnimationClip("walk.key", 1f, true);
-        gs.monoWheelClip = new AnimationClip("ride.monowheel", 1f, true);
-        gs.cycling = new AnimationClip("ride.bicycle", 1f, true);
-        gs.fastRun = new AnimationClip("run.fast", 0.6f, true);
-        gs.pistolRun = new AnimationClip("run.pistol", 0.6f, true);
-        gs.sneakWalk = new AnimationClip("walk.sneak", 1f, true);
-        gs.normalRun = new AnimationClip("run.normal", 0.6f, true);
+        GameContent.EnsureLoaded();
+        var cast = GameContent.Cast;
+        Clips(gs.idleClips, cast.IdleClips);
+        Clips(gs.walkClips, cast.WalkClips);
+        Clips(gs.newIdleClips, cast.NewIdleClips);
+        Clips(gs.newWalkClips, cast.NewWalkClips);
+        Clips(gs.joggingClips, cast.JoggingClips);
+        Clips(gs.exerciseClips, cast.ExerciseClips);
+        gs.sittingMale = Clip(cast.SittingMale);
+        gs.sittingFemale = Clip(cast.SittingFemale);
+        gs.walkWithKeyClip = Clip(cast.WalkWithKey);
+        gs.monoWheelClip = Clip(cast.MonoWheel);
+        gs.cycling = Clip(cast.Cycling);
+        gs.fastRun = Clip(cast.FastRun);
+        gs.pistolRun = Clip(cast.PistolRun);
+        gs.sneakWalk = Clip(cast.SneakWalk);
+        gs.normalRun = Clip(cast.NormalRun);
+        gs.narutoRun = Clip(cast.NarutoRun);
 
-        Looks(gs.males, "male.plain", "male.punk", "male.businessman", "male.casual", "male.hipster", "male.elder", "male.worker");
-        Looks(gs.females, "female.plain", "female.sporty", "female.office", "female.elder");
-        Looks(gs.runnerMeshes, "runner.plain", "runner.woman");
-        Looks(gs.joggers, "jogger.a", "jogger.b");
-        gs.muscle = new Mesh("muscle");
-        gs.copMesh = new Mesh("cop");
-        gs.femaleCopMesh = new Mesh("cop.female");
-        gs.soldierMesh = new Mesh("soldier");
-        gs.chefMesh = new Mesh("chef");
-        gs.deliveryMan = new Mesh("delivery");
+        Looks(gs.males, cast.Males);
+        Looks(gs.females, cast.Females);
+        Looks(gs.runnerMeshes, cast.Runners);
+        Looks(gs.joggers, cast.Joggers);
+        gs.muscle = LookMeshes.Mesh(cast.Muscle);
+        gs.copMesh = LookMeshes.Mesh(cast.Cop);
+        gs.femaleCopMesh = LookMeshes.Mesh(cast.FemaleCop);
+        gs.soldierMesh = LookMeshes.Mesh(cast.Soldier);
+        gs.chefMesh = LookMeshes.Mesh(cast.Chef);
+        gs.deliveryMan = LookMeshes.Mesh(cast.DeliveryMan);
+        gs.woman = gs.females.Count > 0 ? gs.females[0] : null;
+        gs.skinsPed.Clear();
+        foreach (var skin in cast.PedestrianSkins)
+            gs.skinsPed.Add(new UnlockSkinsPed(skin.Portrait, skin.Shadow, LookMeshes.Mesh(skin.Look)));
 
-        gs.athleticPedMat = new Material("athletic") { Colour = TemplateKit.Hex("#FF4FA3") };
-        gs.KeyGuyMaterial = new Material("keyGuy") { Colour = TemplateKit.Hex("#FFC629") };
-        gs.WheelGuyMaterial = new Material("wheelGuy") { Colour = TemplateKit.Hex("#A6E22E") };
-        gs.atlasMat = new Material("atlas");
-        gs.atlasMatHole = new Material("atlas.hole");
-        gs.athleticHoleMat = new Material("athletic.hole") { Colour = TemplateKit.Hex("#FF4FA3") };
-        gs.redButtonMat = new Material("redButton") { Colour = TemplateKit.Hex("#E8262B") };
+        var palette = GameContent.Palette;
+        gs.athleticPedMat = LookMeshes.PlainMaterial("athletic", palette.Get("athleticPink"));
+        gs.KeyGuyMaterial = LookMeshes.PlainMaterial("key carrier", palette.Get("gold"));
+        gs.WheelGuyMaterial = LookMeshes.PlainMaterial("monowheel rider", palette.Get("lime"));
+        gs.redButtonMat = LookMeshes.PlainMaterial("red button", palette.Get("deadlyRed"));
+        gs.atlasMat = LookMeshes.BodyMaterial;
+        gs.atlasMatHole = LookMeshes.BodyMaterial.Copy();
+        gs.athleticHoleMat = gs.athleticPedMat.Copy();
+
+        gs.quickJumpCurve = GameContent.Curves.QuickJump;
+        gs.jumpCurve = GameContent.Curves.Jump;
+        gs.downJumpCurve = GameContent.Curves.DownJump;
+
+        gs.diversity = cast.Switches.Diversity;
+        gs.playTroll = cast.Switches.PlayTroll;
+        gs.playExhaustion = cast.Switches.PlayExhaustion;
+        gs.envIndex = cast.Switches.ForcedTheme;
     }
 
-    static void Clips(List<AnimationClip> into, string prefix, int count)
+    static AnimationClip Clip(string id)
     {
-        into.Clear();
-        for (int i = 0; i < count; i++)
-            into.Add(new AnimationClip(prefix + "." + i, 1f, true));
+        if (GameContent.Clips.Get(id) is { } clip)
+            return clip;
+        Log.Warning("Cast clip '" + id + "' is not registered; an empty clip stands in");
+        return new AnimationClip(id, 1f, true);
     }
 
-    static void Looks(List<Mesh> into, params string[] ids)
+    static void Clips(List<AnimationClip> into, IReadOnlyList<string> ids)
     {
         into.Clear();
         foreach (var id in ids)
-            into.Add(new Mesh(id));
+            into.Add(Clip(id));
+    }
+
+    static void Looks(List<Mesh> into, IReadOnlyList<string> ids)
+    {
+        into.Clear();
+        foreach (var id in ids)
+            into.Add(LookMeshes.Mesh(id));
     }
 }

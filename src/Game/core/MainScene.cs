@@ -15,6 +15,9 @@ public static class MainScene
 
     static void Build()
     {
+        GameContent.EnsureLoaded();
+        var values = GameContent.Scene;
+        var cam = values.Camera;
         // The asset holder first: the manager reads it at its creation.
         var holder = new SceneObject("GeneralScript");
         holder.Add<GeneralScript>(CastData.Fill);
@@ -32,20 +35,29 @@ public static class MainScene
         canvasNode.Add<GeneralUIScript>();
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camNode.Transform.Position = new Vector3(0f, 9.5f, -13.5f);
-        camNode.Transform.Rotation = MathX.Euler(30f, 0f, 0f);
+        camNode.Transform.Position = cam.DefaultOffset;
+        camNode.Transform.Rotation = MathX.Euler(cam.Pitch, 0f, 0f);
         camNode.Add<Camera>(c => c.FieldOfView = 60f);
-        camNode.Add<CamScript>();
+        camNode.Add<CamScript>(c =>
+        {
+            c.defaultOffset = cam.DefaultOffset;
+            c.adSizeOffset = cam.AdSizeOffset;
+            c.adSizeXAngle = cam.AdSizeXAngle;
+            c.bonusEuler = cam.BonusEuler;
+            c.lerp = cam.Lerp;
+            c.eulerLerp = cam.EulerLerp;
+            c.androidFogColor = TemplateKit.Hex(cam.FogColour);
+        });
 
         var manager = new SceneObject("GCM");
         manager.Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default"));
         manager.Add<GCM>(g =>
         {
-            // An ordinary level: no gang, boss or bonus mode unless creation decides so.
-            g.gangMode = false;
-            g.bossMode = false;
-            g.bonusMode = false;
-            g.difficultyLevelDebug = -1;
+            // An ordinary level has every mode off; creation decides boss, bonus and gang levels.
+            g.gangMode = values.GangMode;
+            g.bossMode = values.BossMode;
+            g.bonusMode = values.BonusMode;
+            g.difficultyLevelDebug = values.DebugDifficulty;
         });
 
         var levelNode = new SceneObject("Level");
@@ -58,8 +70,8 @@ public static class MainScene
         var creator = levelNode.Add<LevelCreator>();
         levelNode.Add<LevelScript>(l =>
         {
-            l.width = 9f;
-            l.finishType = 1;
+            l.width = values.RoadWidth;
+            l.finishType = values.FinishType;
             l.levelCreator = creator;
             l.playerPrefab = Templates.Get(CharacterTemplates.Runner);
             l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);

@@ -166,8 +166,8 @@ public partial class LevelScript
             manB = gs.males[two.Count > 1 ? two[1] : two[0]];
         }
         foreach (int i in MF.RandomPopNumbers(men.Count / 3, men.Count, false))
-            men[i].smr!.Mesh = MF.randomBool() ? manA : manB;
+            men[i].WearLook(MF.randomBool() ? manA : manB);
         foreach (int i in MF.RandomPopNumbers(women.Count / 2, women.Count, false))
-            women[i].smr!.Mesh = womanLook;
+            women[i].WearLook(womanLook);
     }
 }

@@ -29,16 +29,16 @@ public sealed class PedestrianScriptTests : GameTest
     }
 
     [Theory]
-    // type, specialType, cop -> reward, look, walking clip
-    [InlineData(0, 0, false, 1, null, null)]
-    [InlineData(1, 0, false, 1, null, "walk.")]
-    [InlineData(2, 0, false, 1, null, null)]
-    [InlineData(1, 1, false, 2, "muscle", "walk.0")]
-    [InlineData(1, 2, false, 1, "female.plain", "walk.")]
-    [InlineData(0, 0, true, 3, "cop", "walk.2")]
-    [InlineData(1, 1, true, 2, "muscle", "walk.0")]
-    [InlineData(1, 2, true, 3, "female.plain", "walk.")]
-    public void SetGivesEachKindItsRewardLookAndClips(int type, int special, bool cop, int reward, string? look, string? walking)
+    // type, specialType, cop -> reward, look, walking clip index (-1 a walker's draw, -2 a woman's, -3 none)
+    [InlineData(0, 0, false, 1, "male.plain", -3)]
+    [InlineData(1, 0, false, 1, "male.plain", -1)]
+    [InlineData(2, 0, false, 1, "male.plain", -3)]
+    [InlineData(1, 1, false, 2, "muscle", 0)]
+    [InlineData(1, 2, false, 1, "female.plain", -2)]
+    [InlineData(0, 0, true, 3, "cop", 2)]
+    [InlineData(1, 1, true, 2, "muscle", 0)]
+    [InlineData(1, 2, true, 3, "female.plain", -2)]
+    public void SetGivesEachKindItsRewardLookAndClips(int type, int special, bool cop, int reward, string look, int walking)
     {
         var ped = cop ? level.MakeCop(new Vector3(0f, 0f, 30f), 1f, type)! : level.MakePed(new Vector3(0f, 0f, 30f), 1f, type, special, false)!;
         if (cop && special != 0)
@@ -47,10 +47,17 @@ public sealed class PedestrianScriptTests : GameTest
         Assert.Equal(reward, ped.reward);
         Assert.Equal(type, ped.type);
         Assert.Equal(cop ? special : special, ped.specialType);
-        if (look != null)
-            Assert.Equal(look, ped.smr!.Mesh?.Name);
-        if (walking != null)
-            Assert.StartsWith(walking, ped.overrideController!["Walking"]!.Name);
+        Assert.Equal(look, ped.Rig!.LookId);
+        var clip = ped.overrideController!["Walking"];
+        var walks = gs.walkClips;
+        if (walking >= 0)
+            Assert.Same(walks[walking], clip);
+        else if (walking == -1)
+            Assert.Contains(clip, walks.GetRange(2, walks.Count - 3));
+        else if (walking == -2)
+            Assert.True(clip == walks[1] || clip == walks[5]);
+        else
+            Assert.Null(clip);
         Assert.Equal(type == 2, ped.bicycle != null);
         Assert.Equal(special == 1, ped.sprintPS != null);
     }
@@ -61,8 +68,8 @@ public sealed class PedestrianScriptTests : GameTest
         for (int i = 0; i < 40; i++)
         {
             var ped = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 0, false)!;
-            string name = ped.overrideController!["Walking"]!.Name;
-            Assert.Contains(name, new[] { "walk.2", "walk.3", "walk.4" });
+            var clip = ped.overrideController!["Walking"];
+            Assert.Contains(clip, new[] { gs.walkClips[2], gs.walkClips[3], gs.walkClips[4] });
         }
     }
 
@@ -106,10 +113,10 @@ public sealed class PedestrianScriptTests : GameTest
         var woman = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 1, 2, false)!;
         var scale = woman.Transform.LocalScale;
         woman.TurnAthletic(true);
-        Assert.Equal("runner.woman", woman.smr!.Mesh!.Name);
+        Assert.Equal("runner.woman", woman.Rig!.LookId);
         Assert.Equal(3, woman.reward);
         Assert.Equal(scale * 1.2f, woman.Transform.LocalScale);
-        Assert.Equal("walk.1", woman.overrideController!["Walking"]!.Name);
+        Assert.Same(gs.walkClips[1], woman.overrideController!["Walking"]);
 
         woman.TurnAthletic(false);
         Assert.Equal(3, woman.reward);
@@ -121,8 +128,8 @@ public sealed class PedestrianScriptTests : GameTest
 
         var plain = level.MakePed(new Vector3(0f, 0f, 10f), 1f, 0, 0, false)!;
         plain.TurnAthletic(true);
-        Assert.Equal("runner.plain", plain.smr!.Mesh!.Name);
-        Assert.Equal("run.fast", plain.overrideController!["Run Forward"]!.Name);
+        Assert.Equal("runner.plain", plain.Rig!.LookId);
+        Assert.Same(gs.fastRun, plain.overrideController!["Run Forward"]);
     }
 
     [Theory]
