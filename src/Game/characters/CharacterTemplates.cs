@@ -20,14 +20,12 @@ public static class CharacterTemplates
     {
         root.Tag = "Player";
         var effects = Child(root, "Effects");
-        var smokes = Child(effects, "Smokes").Add<Emitter>(e => e.Looping = true);
-        var trails = Child(effects, "Trails").Add<Emitter>(e => e.Looping = true);
+        var smokes = Effect(effects, "Smokes", Colour.White);
+        var trails = Effect(effects, "Trails", Hex("#1F6FFF"));
         var fever = Child(effects, "Fever");
-        Child(fever, "Flame").Add<Emitter>();
-        Child(effects, "BossEffect").Add<Emitter>();
-        var orb = Child(effects, "PowerOrb").Add<Emitter>();
-        foreach (var e in new[] { smokes, trails, orb })
-            e.PlayOnActivation = false;
+        Effect(fever, "Flame", Hex("#FF8A1F"));
+        Effect(effects, "BossEffect", Hex("#21D4E0"));
+        var orb = Effect(effects, "PowerOrb", Hex("#FFC629"));
 
         var ragdoll = Child(root, "Ragdoll");
         var puppet = ragdoll.Add<Puppet>();

@@ -23,6 +23,25 @@ public static class TemplateKit
         return node;
     }
 
+    /// <summary>A small looping particle effect that waits to be played.</summary>
+    public static Emitter Effect(SceneObject parent, string name, Colour colour)
+    {
+        var node = Child(parent, name);
+        return node.Add<Emitter>(e => SmallEffect(e, colour));
+    }
+
+    /// <summary>Short-lived small particles, started by code rather than on activation.</summary>
+    public static void SmallEffect(Emitter e, Colour colour)
+    {
+        e.PlayOnActivation = false;
+        e.Looping = true;
+        e.Rate = 20f;
+        e.StartLifetime = 0.4f;
+        e.StartSpeed = 1f;
+        e.StartSize = 0.2f;
+        e.StartColour = colour;
+    }
+
     /// <summary>A colour from "#RRGGBB".</summary>
     public static Colour Hex(string hex)
     {

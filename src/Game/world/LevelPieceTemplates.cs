@@ -8,14 +8,11 @@ public static class LevelPieceTemplates
     public static void Register()
     {
         Templates.Register(BoosterPad, BuildBooster);
+        // Athletic pedestrians carry it running: it plays from the start.
         Templates.Register(SprintEffect, root => root.Add<Emitter>(e =>
         {
-            e.Looping = true;
-            e.Rate = 20f;
-            e.StartLifetime = 0.4f;
-            e.StartSpeed = 1f;
-            e.StartSize = 0.2f;
-            e.StartColour = Hex("#FF4FA3");
+            SmallEffect(e, Hex("#FF4FA3"));
+            e.PlayOnActivation = true;
         }));
         Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), Hex("#3BE36B")));
     }
