@@ -1,0 +1,121 @@
+namespace Slapway.Game.Tests.Characters;
+
+/// <summary>Every template of the run built headless and checked for what the code indexes and reads.</summary>
+public sealed class TemplateContractTests : GameTest
+{
+    public TemplateContractTests()
+    {
+        CharacterTemplates.Register();
+        LevelPieceTemplates.Register();
+    }
+
+    static SceneObject Build(string name) => Templates.Get(name)!.Instantiate(Vector3.Zero, Quaternion.Identity);
+
+    [Fact]
+    public void Runner()
+    {
+        var root = Build(CharacterTemplates.Runner);
+        Assert.Equal("Player", root.Tag);
+        var effects = root.Child(0);
+        foreach (int i in new[] { 0, 1, 3, 4 })
+            Assert.NotNull(effects.Child(i).Get<Emitter>());
+        Assert.NotNull(effects.Child(2).Child(0).Get<Emitter>());
+        Assert.False(root.Child(1).ActiveSelf);
+        Assert.NotNull(root.Child(1).Get<Puppet>());
+        var body = root.Child(2);
+        Assert.NotNull(body.Get<Collider>());
+        Assert.NotNull(body.Get<SkinView>());
+        Assert.NotNull(body.Get<Animator>()!.Graph);
+
+        var p = root.Get<PlayerScript>()!;
+        Assert.Same(root.Child(1).Transform, p.puppetT);
+        Assert.Same(body.Transform, p.main);
+        Assert.True(p.hips.Exists() && p.headEnd.Exists());
+        Assert.Equal(2, p.hands.Length);
+        Assert.Equal(2, p.gloves.Length);
+        Assert.Equal(2, p.arms.Length);
+        Assert.Equal(new[] { effects.Child(0), effects.Child(1), effects.Child(4) }, p.sprintPSs.Select(e => e.Node));
+        Assert.NotEmpty(p.m_SlapSound);
+        Assert.NotNull(root.Get<NavAgent>());
+        Assert.NotNull(root.Get<SkinUpdater>());
+        foreach (var name in new[] { "vel", "fastRunMult" })
+            Assert.True(p.anim!.HasParameter(name), "runner controller lacks " + name);
+    }
+
+    [Theory]
+    [InlineData(CharacterTemplates.Pedestrian, false)]
+    [InlineData(CharacterTemplates.Cop, true)]
+    public void PedestrianAndCop(string template, bool cop)
+    {
+        var root = Build(template);
+        Assert.Equal("pedestrian", root.Tag);
+        Assert.Equal(Layers.Ignore, root.Layer);
+        var body = root.Child(1);
+        var ped = root.Get<PedestrianScript>()!;
+        Assert.Same(body.Transform, ped.main);
+        Assert.NotNull(ped.smr);
+        Assert.True(ped.hips.Exists() && ped.headEnd.Exists());
+        Assert.Equal(2, ped.hands.Length);
+        Assert.NotNull(ped.m_SearchEffect);
+        Assert.NotNull(ped.helmet);
+        Assert.NotNull(root.Get<Collider>());
+        Assert.NotNull(root.Get<NavAgent>());
+        foreach (var slot in new[] { "Idle", "Walking", "Run Forward" })
+            Assert.NotNull(ped.anim!.ClipFor(slot));
+        Assert.True(ped.anim!.HasParameter("vel"));
+        Assert.Equal(cop, ped.cop);
+        if (cop)
+        {
+            Assert.NotNull(root.Get<CopScript>());
+            Assert.NotNull(root.FindChild("AimMarker"));
+            var pistol = ped.hands[1].Node.Child(0);
+            Assert.Equal("Pistol", pistol.Name);
+            Assert.NotNull(pistol.FindChild("Muzzle"));
+        }
+    }
+
+    [Fact]
+    public void Bicycle()
+    {
+        var root = Build(CharacterTemplates.Bicycle);
+        Assert.Contains("Tyre", root.Child(1).Name);
+        Assert.Contains("Tyre", root.Child(3).Name);
+        Assert.False(root.Get<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void BoosterSprintEffectAndHelmet()
+    {
+        var booster = Build(LevelPieceTemplates.BoosterPad);
+        Assert.Equal("booster", booster.Tag);
+        Assert.NotNull(booster.GetInChildren<ModelView>());
+        Assert.True(booster.Get<Collider>()!.IsTrigger);
+        Assert.NotNull(Build(LevelPieceTemplates.SprintEffect).Get<Emitter>());
+        Assert.NotNull(Build(LevelPieceTemplates.Helmet).GetInChildren<ModelView>());
+    }
+
+    [Fact]
+    public void GameSceneHoldsEveryObjectTheRunReads()
+    {
+        GameEntry.Configure();
+        Scenes.LoadNow(MainScene.Name);
+        Host.Step();
+        Assert.NotNull(GCM.Instance!.Get<NavSurface>());
+        Assert.NotNull(GeneralScript.Instance);
+        Assert.NotNull(CanvasScript.Instance);
+        Assert.NotNull(CamScript.Instance);
+        Assert.NotNull(GeneralUIScript.Instance);
+        Assert.NotNull(PlayerScript.Instance);
+        Assert.NotNull(BonusScript.Instance);
+        Assert.NotNull(RoadCreator.Instance);
+        Assert.NotNull(Camera.Main);
+        var level = LevelScript.Instance!;
+        Assert.NotNull(level.playerPrefab);
+        Assert.NotNull(level.pedestrianPrefab);
+        Assert.NotNull(level.copPrefab);
+        Assert.NotNull(level.bicyclePrefab);
+        Assert.NotNull(level.boosterPrefab);
+        Assert.NotNull(level.sprintPSPrefab);
+        Assert.False(GCM.Instance.gangMode || GCM.Instance.bossMode || GCM.Instance.bonusMode);
+    }
+}
