@@ -21,11 +21,11 @@ public static class CharacterTemplates
         root.Tag = "Player";
         var effects = Child(root, "Effects");
         var smokes = Effect(effects, "Smokes", Colour.White);
-        var trails = Effect(effects, "Trails", Hex("#1F6FFF"));
+        var trails = Effect(effects, "Trails", Paint("runnerBlue"));
         var fever = Child(effects, "Fever");
-        Effect(fever, "Flame", Hex("#FF8A1F"));
-        Effect(effects, "BossEffect", Hex("#21D4E0"));
-        var orb = Effect(effects, "PowerOrb", Hex("#FFC629"));
+        Effect(fever, "Flame", Paint("neonOrange"));
+        Effect(effects, "BossEffect", Paint("helperCyan"));
+        var orb = Effect(effects, "PowerOrb", Paint("gold"));
 
         var ragdoll = Child(root, "Ragdoll");
         var puppet = ragdoll.Add<Puppet>();
@@ -91,7 +91,7 @@ public static class CharacterTemplates
         });
         if (cop)
         {
-            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), Hex("#1A1A1A"));
+            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), Paint("hazardBlack"));
             Child(pistol, "Muzzle", new Vector3(0f, 0f, 0.6f));
             Child(root, "AimMarker").SetActive(false);
             root.Add<CopScript>();
@@ -112,11 +112,11 @@ public static class CharacterTemplates
 
     static void BuildBicycle(SceneObject root)
     {
-        Shape(root, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.08f, 1.0f), Hex("#2B2B2B"));
-        Shape(root, "FrontTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0.5f), new Vector3(0.7f, 0.03f, 0.7f), Hex("#1A1A1A"))
+        Shape(root, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.08f, 1.0f), Paint("charcoal"));
+        Shape(root, "FrontTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0.5f), new Vector3(0.7f, 0.03f, 0.7f), Paint("hazardBlack"))
             .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
-        Shape(root, "Handlebar", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.5f, 0.05f, 0.05f), Hex("#2B2B2B"));
-        Shape(root, "RearTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, -0.5f), new Vector3(0.7f, 0.03f, 0.7f), Hex("#1A1A1A"))
+        Shape(root, "Handlebar", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.5f, 0.05f, 0.05f), Paint("charcoal"));
+        Shape(root, "RearTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, -0.5f), new Vector3(0.7f, 0.03f, 0.7f), Paint("hazardBlack"))
             .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
         // Off until the rider falls.
         root.Add<BoxCollider>(c =>

@@ -22,16 +22,7 @@ public static class MainScene
         var holder = new SceneObject("GeneralScript");
         holder.Add<GeneralScript>(CastData.Fill);
 
-        var canvasNode = new SceneObject("Canvas");
-        canvasNode.Add<CanvasScript>(c =>
-        {
-            c.Menu = Panel(canvasNode, "Menu");
-            c.InGame = Panel(canvasNode, "InGame");
-            c.Complete = Panel(canvasNode, "Complete");
-            c.Fail = Panel(canvasNode, "Fail");
-            c.SurvivalComplete = Panel(canvasNode, "SurvivalComplete");
-            c.Checkpoint = Panel(canvasNode, "Checkpoint").Add<CheckpointUI>();
-        });
+        var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
@@ -46,7 +37,8 @@ public static class MainScene
             c.bonusEuler = cam.BonusEuler;
             c.lerp = cam.Lerp;
             c.eulerLerp = cam.EulerLerp;
-            c.androidFogColor = TemplateKit.Hex(cam.FogColour);
+            if (Colour.TryParseHex(cam.FogColour, out var fog))
+                c.androidFogColor = fog;
         });
 
         var manager = new SceneObject("GCM");
@@ -81,13 +73,5 @@ public static class MainScene
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
         });
-    }
-
-    static SceneObject Panel(SceneObject canvas, string name)
-    {
-        var panel = new SceneObject(name);
-        panel.SetParent(canvas, false);
-        panel.SetActive(false);
-        return panel;
     }
 }

@@ -42,10 +42,10 @@ public static class TemplateKit
         e.StartColour = colour;
     }
 
-    /// <summary>A colour from "#RRGGBB".</summary>
-    public static Colour Hex(string hex)
+    /// <summary>A named colour of the palette.</summary>
+    public static Colour Paint(string id)
     {
-        int v = int.Parse(hex.AsSpan(1), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
-        return new Colour(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+        GameContent.EnsureLoaded();
+        return GameContent.Palette.Get(id);
     }
 }

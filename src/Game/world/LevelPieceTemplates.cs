@@ -11,16 +11,16 @@ public static class LevelPieceTemplates
         // Athletic pedestrians carry it running: it plays from the start.
         Templates.Register(SprintEffect, root => root.Add<Emitter>(e =>
         {
-            SmallEffect(e, Hex("#FF4FA3"));
+            SmallEffect(e, Paint("athleticPink"));
             e.PlayOnActivation = true;
         }));
-        Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), Hex("#3BE36B")));
+        Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), Paint("hintGreen")));
     }
 
     static void BuildBooster(SceneObject root)
     {
         root.Tag = "booster";
-        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), Hex("#21D4E0"));
+        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), Paint("helperCyan"));
         Shape(root, "Chevron", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.9f, 0.02f, 0.2f), Colour.White);
         root.Add<BoxCollider>(c =>
         {

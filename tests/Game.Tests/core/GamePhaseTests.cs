@@ -4,27 +4,7 @@ public sealed class GamePhaseTests : GameTest
 {
     readonly CanvasScript canvas;
 
-    public GamePhaseTests()
-    {
-        var node = new SceneObject("Canvas");
-        canvas = node.Add<CanvasScript>(c =>
-        {
-            c.Menu = Panel(node, "Menu");
-            c.InGame = Panel(node, "InGame");
-            c.Complete = Panel(node, "Complete");
-            c.Fail = Panel(node, "Fail");
-            c.SurvivalComplete = Panel(node, "SurvivalComplete");
-            c.Checkpoint = Panel(node, "Checkpoint").Add<CheckpointUI>();
-        });
-    }
-
-    static SceneObject Panel(SceneObject parent, string name)
-    {
-        var panel = new SceneObject(name);
-        panel.SetParent(parent, false);
-        panel.SetActive(false);
-        return panel;
-    }
+    public GamePhaseTests() => canvas = CanvasScript.Build();
 
     string Shown() => string.Join(",", new[] { canvas.Menu, canvas.InGame, canvas.Complete, canvas.Fail, canvas.SurvivalComplete, canvas.Checkpoint!.Node }
         .Where(p => p!.ActiveSelf).Select(p => p!.Name));

@@ -27,6 +27,29 @@ public class CanvasScript : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    /// <summary>A canvas node with its six phase panels, all hidden until the first phase shows one.</summary>
+    public static CanvasScript Build()
+    {
+        var node = new SceneObject("Canvas");
+        return node.Add<CanvasScript>(c =>
+        {
+            c.Menu = Panel(node, "Menu");
+            c.InGame = Panel(node, "InGame");
+            c.Complete = Panel(node, "Complete");
+            c.Fail = Panel(node, "Fail");
+            c.SurvivalComplete = Panel(node, "SurvivalComplete");
+            c.Checkpoint = Panel(node, "Checkpoint").Add<CheckpointUI>();
+        });
+    }
+
+    static SceneObject Panel(SceneObject canvas, string name)
+    {
+        var panel = new SceneObject(name);
+        panel.SetParent(canvas, false);
+        panel.SetActive(false);
+        return panel;
+    }
+
     /// <summary>Opens in the menu, or the checkpoint phase in survival mode.</summary>
     protected override void OnStart() =>
         GamePhase.ChangePhase(SurvivalModeManager.IsInSurvivalMode ? GameAction.Checkpoint : GameAction.Menu);
