@@ -66,6 +66,10 @@ public partial class PlayerScript : RagdollBase
     public bool onFever;
     float _fire;
     public bool revivedPlayer;
+
+    /// <summary>The runner's own clip replacements over its controller.</summary>
+    public ClipOverrides? overrideController;
+
     public bool newControl;
     public float runAnimMult = 1f;
     public float maxSlapDstX = 2f;
@@ -131,6 +135,7 @@ public partial class PlayerScript : RagdollBase
             trails = sprintPSs[1];
             psParent = sprintPSs[0].Node.Parent?.Transform;
         }
+        overrideController = new ClipOverrides(anim);
         if (puppet.Exists())
             puppet.Node.SetActive(false);
 
@@ -159,6 +164,29 @@ public partial class PlayerScript : RagdollBase
 
         if (RemoteConfigsLoader.ABTestRemoteConfig.SafeMode && GeneralUIScript.Instance.Exists())
             GeneralUIScript.Instance.ChangeGender();
+
+        // Drawn just before the holes' depth masks, so a hole can hide the runner sinking into it.
+        if (AB.WithHoles)
+        {
+            // Own copies: the body materials are shared by every character.
+            if (smr.Exists())
+            {
+                smr.Material = InDrawOrder(smr.Material, 1998);
+                smr.SecondMaterial = InDrawOrder(smr.SecondMaterial, 1998);
+            }
+            foreach (var glove in gloves)
+                if (glove.Exists() && glove.Node.GetInChildren<ModelView>() is { } view)
+                    view.Material.DrawOrder = 1998;
+        }
+    }
+
+    static Material? InDrawOrder(Material? shared, int order)
+    {
+        if (shared == null)
+            return null;
+        var own = shared.Copy();
+        own.DrawOrder = order;
+        return own;
     }
 
     /// <summary>Appends a pedestrian ahead; in gang mode every ally in a spot also targets it.</summary>

@@ -7,9 +7,9 @@ public sealed class PlayerScriptTests : GameTest
 {
     static readonly Vector2 Centre = new(540f, 1000f);
 
-    PlayerScript StartRun()
+    PlayerScript StartRun(Action<Zorvik.Configs.ABTestRemoteConfig>? switches = null)
     {
-        GameSceneFixture.Switches();
+        GameSceneFixture.Switches(switches);
         Rng.Seed(7);
         GameSceneFixture.LoadMainScene();
         Host.RunFrames(2);
@@ -133,5 +133,67 @@ public sealed class PlayerScriptTests : GameTest
         Assert.Equal(new[] { -1.15f, 1.15f, -2.3f, 2.3f }, runner.allySpots.Take(4).Select(s => MathF.Round(s.offset.X, 3)));
         Assert.All(runner.allySpots.Take(4), s => Assert.Equal(0f, s.offset.Z));
         Assert.Equal(new Vector3(0f, 0f, -6f), runner.allySpots[23 - 4].offset);
+    }
+
+    [Fact]
+    public void RevivedRunnerWaitsForATouchButNotUnderTheWinPanel()
+    {
+        GameSceneFixture.Switches();
+        GameSceneFixture.LoadMainScene();
+        Host.RunFrames(2);
+        var runner = PlayerScript.Instance!;
+        runner.revivedPlayer = true;
+        GamePhase.ChangePhase(GameAction.Complete);
+        Input.Feed.PointerDown = true;
+        Host.RunFrames(3);
+        Assert.False(GCM.Playing);
+
+        Input.Feed.PointerDown = false;
+        Host.Step();
+        GamePhase.ChangePhase(GameAction.Revive);
+        Input.Feed.PointerDown = true;
+        Host.Step();
+        Assert.True(GCM.Playing);
+    }
+
+    [Fact]
+    public void DeveloperKeyLeavesOnlyARealHidingBox()
+    {
+        var runner = StartRun();
+        int exits = 0;
+        runner.OnExitTheBox += () => exits++;
+        Input.KeysEnabledOverride = true;
+        Input.Feed.SetKey(Key.M, true);
+        Host.Step();
+        Input.Feed.SetKey(Key.M, false);
+        Host.Step();
+        Assert.Equal(0, exits);
+
+        runner.m_IsHidden = true;
+        runner.m_HiddenBox = new SceneObject("Box").Add<SkinUpdater>();
+        var z = runner.Transform.Position.Z;
+        Host.Step();
+        Assert.Equal(z, runner.Transform.Position.Z);
+        Input.Feed.SetKey(Key.M, true);
+        Host.Step();
+        Assert.Equal(1, exits);
+        Assert.False(runner.IsHidden);
+    }
+
+    [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(3.5f, 0.625f)]
+    [InlineData(0f, 1f)]
+    public void DangerTintFollowsTheClosestChaser(float gap, float alpha)
+    {
+        var runner = StartRun(s => s.FreezeRV = true);
+        var chaser = LevelScript.Instance!.MakePed(runner.Transform.Position, 1f, 0, 0, false)!;
+        chaser.chasing = true;
+        LevelScript.Instance.currentChasing.Add(chaser);
+        LevelScript.Instance.currentChasing.Add(null!);
+        runner.IsControlActive = false;
+        chaser.Transform.Position = runner.Transform.Position - new Vector3(0f, 0f, gap);
+        Host.Step();
+        Assert.Equal(alpha, CanvasScript.Instance!.dangerScreenAsset.A, 3);
     }
 }
