@@ -55,6 +55,7 @@ public class ContentRulesTests : GameTest
     [InlineData("cast/cast.json", "\"cop\": \"cop\"", "\"cop\": \"cops\"", "$.cop", "unknown look 'cops'")]
     [InlineData("cast/cast.json", "\"male.worker\"]", "\"male.wroker\"]", "$.males[6]", "unknown look 'male.wroker'")]
     [InlineData("cast/cast.json", "{ \"look\": \"muscle\", \"portrait\": \"skin.portrait.13\", \"shadow\": \"skin.shadow.13\" },", "", "$.pedestrianSkins", "needs at least 14 entries, has 13")]
+    [InlineData("cast/cast.json", "\"female.casual\"]", "\"female.casual\", \"female.plain\"]", "$.males", "look variety needs 9 male looks for 5 female looks, has 7")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
         Replace(file, text, with);
