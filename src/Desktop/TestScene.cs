@@ -93,6 +93,22 @@ public static class TestScene
         lv.Text = "x2.0";
         lv.Size = 90;
 
+        // A fountain of confetti beside the road: particles are simulated and drawn only in the window.
+        var fountain = new SceneObject("Fountain");
+        fountain.Transform.Position = new Vector3(3.2f, 0.2f, 12f);
+        fountain.Transform.Rotation = MathX.Euler(-90, 0, 0);
+        fountain.Add<Emitter>(e =>
+        {
+            e.Rate = 60f;
+            e.StartLifetime = new ValueRange(0.8f, 1.4f);
+            e.StartSpeed = new ValueRange(4f, 6f);
+            e.StartSize = new ValueRange(0.12f, 0.22f);
+            e.StartColour = new ColourRange(new Colour(1f, 0.78f, 0.16f), new Colour(0.13f, 0.83f, 0.88f));
+            e.Gravity = 1f;
+            e.ShapeAngle = 20f;
+            e.ShapeRadius = 0.2f;
+        });
+
         var preview = BuildPreview();
         BuildUi(preview);
         cam.CullingMask = ~(1 << Layers.Preview);

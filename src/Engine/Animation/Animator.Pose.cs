@@ -254,7 +254,7 @@ public sealed partial class Animator
     void Pose()
     {
         poseDirty = false;
-        if (Culled())
+        if (PoseHeld || Culled())
             return;
         EnsureBones();
         int n = bones.Count;

@@ -33,6 +33,9 @@ public sealed partial class Animator : Behaviour
 
     public AnimatorUpdateMode UpdateMode { get; set; }
 
+    /// <summary>While set (a limp puppet owns the bones), time and events go on but no bone is written.</summary>
+    public bool PoseHeld { get; set; }
+
     /// <summary>Beyond this distance from <see cref="Animators.ViewPoint"/> the bones are left as they are (0: never culled).</summary>
     public float CullDistance { get; set; }
 

@@ -128,6 +128,28 @@ public sealed class SkinView : Behaviour, IDrawable
         Rendering.Remove(this);
     }
 
+    /// <summary>World bounds of the posed body (the node's position when it has no mesh).</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            if (mesh == null || mesh.Positions.Length == 0)
+                return (Transform.Position, Transform.Position);
+            var bind = mesh.BindPoses;
+            bool skinned = mesh.BoneIndices.Length == mesh.Positions.Length && bind.Length > 0 && bones.Length > 0;
+            var rigid = Transform.LocalToWorld;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < mesh.Positions.Length; i++)
+            {
+                int b = skinned ? Math.Clamp(mesh.BoneIndices[i], 0, Math.Min(bind.Length, bones.Length) - 1) : -1;
+                var p = b < 0 ? Vector3.Transform(mesh.Positions[i], rigid) : Vector3.Transform(mesh.Positions[i], bind[b] * bones[b].LocalToWorld);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return (min, max);
+        }
+    }
+
     /// <summary>Hides the body without disabling the view.</summary>
     public bool Visible { get; set; } = true;
 

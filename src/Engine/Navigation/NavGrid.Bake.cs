@@ -132,6 +132,7 @@ public sealed partial class NavGrid
         g.Allocate(cells);
         g.MakeSpans(rec);
         g.MakeLinks();
+        g.edgeWalls = null;
         g.Erode();
         g.LabelComponents();
         return g;
@@ -203,8 +204,10 @@ public sealed partial class NavGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RasteriseRange(Records rec, Vector3 a, Vector3 b, Vector3 c, Span<Vector2> poly, Span<float> polyY)
     {
-        // A hair inside the cell, so a wall lying on a cell edge belongs to neither side.
+        // A hair inside the cell, so a wall lying on a cell edge belongs to neither side: such walls
+        // cut the links across that edge instead (see RecordEdgeWall).
         float inset = CellSize * 2e-3f;
+        RecordEdgeWall(a, b, c);
         float tMinX = MathF.Min(a.X, MathF.Min(b.X, c.X)), tMaxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float tMinZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), tMaxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
         int x0 = Math.Max(0, CellX(tMinX)), x1 = Math.Min(Width - 1, CellX(tMaxX));
@@ -237,6 +240,91 @@ public sealed partial class NavGrid
                 rec.Add(cz * Width + cx, Kind.Range, lo, hi, 0f, 0f, 0);
             }
         }
+    }
+
+    /// <summary>Height ranges of walls lying on a cell edge, by edge (see EdgeKey); only during a bake.</summary>
+    Dictionary<long, List<Vector2>>? edgeWalls;
+
+    static long EdgeKey(int axis, int line, int along) => ((long)axis << 62) | ((long)(uint)line << 31) | (uint)along;
+
+    /// <summary>
+    /// An axis-aligned wall on a grid line (boxes placed on the grid) touches no cell's inside, so it
+    /// is kept per edge and cuts the links that cross it.
+    /// </summary>
+    void RecordEdgeWall(Vector3 a, Vector3 b, Vector3 c)
+    {
+        const float eps = 1e-4f;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float va = axis == 0 ? a.X : a.Z, vb = axis == 0 ? b.X : b.Z, vc = axis == 0 ? c.X : c.Z;
+            if (MathF.Abs(va - vb) > eps || MathF.Abs(va - vc) > eps)
+                continue;
+            float origin = axis == 0 ? OriginX : OriginZ;
+            float g = (va - origin) / CellSize;
+            int line = (int)MathF.Round(g);
+            if (MathF.Abs(g - line) > 1e-3f)
+                continue;
+            // Walk the cells along the line (z for a wall at x = const, x for one at z = const).
+            float oa = axis == 0 ? a.Z : a.X, ob = axis == 0 ? b.Z : b.X, oc = axis == 0 ? c.Z : c.X;
+            float alongOrigin = axis == 0 ? OriginZ : OriginX;
+            int alongCount = axis == 0 ? Depth : Width;
+            float tmin = MathF.Min(oa, MathF.Min(ob, oc)), tmax = MathF.Max(oa, MathF.Max(ob, oc));
+            int i0 = Math.Max(0, (int)MathF.Floor((tmin - alongOrigin) / CellSize));
+            int i1 = Math.Min(alongCount - 1, (int)MathF.Floor((tmax - alongOrigin) / CellSize - 1e-4f));
+            for (int i = i0; i <= i1; i++)
+            {
+                float lo0 = alongOrigin + i * CellSize, hi0 = lo0 + CellSize;
+                if (!HeightRangeBetween(oa, a.Y, ob, b.Y, oc, c.Y, lo0, hi0, out float ylo, out float yhi))
+                    continue;
+                edgeWalls ??= new Dictionary<long, List<Vector2>>();
+                long key = EdgeKey(axis, line, i);
+                if (!edgeWalls.TryGetValue(key, out var list))
+                    edgeWalls[key] = list = new List<Vector2>(2);
+                list.Add(new Vector2(ylo, yhi));
+            }
+            return;
+        }
+    }
+
+    /// <summary>The height range of a flat triangle (coordinates t along a line, y up) between t = lo and t = hi.</summary>
+    static bool HeightRangeBetween(float ta, float ya, float tb, float yb, float tc, float yc, float lo, float hi, out float ylo, out float yhi)
+    {
+        ylo = float.MaxValue;
+        yhi = float.MinValue;
+        EdgePart(ta, ya, tb, yb, lo, hi, ref ylo, ref yhi);
+        EdgePart(tb, yb, tc, yc, lo, hi, ref ylo, ref yhi);
+        EdgePart(tc, yc, ta, ya, lo, hi, ref ylo, ref yhi);
+        return ylo <= yhi && yhi - ylo > 1e-5f;
+    }
+
+    /// <summary>Widens [ylo, yhi] by the part of the edge (t0, y0)-(t1, y1) between t = lo and t = hi.</summary>
+    static void EdgePart(float t0, float y0, float t1, float y1, float lo, float hi, ref float ylo, ref float yhi)
+    {
+        float a = MathF.Min(t0, t1), b = MathF.Max(t0, t1);
+        float from = MathF.Max(a, lo), to = MathF.Min(b, hi);
+        if (from > to)
+            return;
+        float span = t1 - t0;
+        float yf = MathF.Abs(span) < 1e-9f ? MathF.Min(y0, y1) : y0 + (y1 - y0) * ((from - t0) / span);
+        float yt = MathF.Abs(span) < 1e-9f ? MathF.Max(y0, y1) : y0 + (y1 - y0) * ((to - t0) / span);
+        ylo = MathF.Min(ylo, MathF.Min(yf, yt));
+        yhi = MathF.Max(yhi, MathF.Max(yf, yt));
+    }
+
+    /// <summary>Whether a wall on the edge on side dir of cell (cx, cz) rises across a span whose edge is at height h.</summary>
+    bool EdgeWalled(int cx, int cz, int dir, float h)
+    {
+        if (edgeWalls == null)
+            return false;
+        long key = DirX[dir] != 0
+            ? EdgeKey(0, cx + (DirX[dir] > 0 ? 1 : 0), cz)
+            : EdgeKey(1, cz + (DirZ[dir] > 0 ? 1 : 0), cx);
+        if (!edgeWalls.TryGetValue(key, out var list))
+            return false;
+        foreach (var r in list)
+            if (r.X < h + AgentHeight && r.Y > h + StepHeight)
+                return true;
+        return false;
     }
 
     readonly Vector2[] clipP = new Vector2[16];
@@ -363,6 +451,11 @@ public sealed partial class NavGrid
                             continue;
                         int ncell = nz * Width + nx;
                         float edge = H[s] + (Gx[s] * DirX[dir] + Gz[s] * DirZ[dir]) * half;
+                        if (EdgeWalled(cx, cz, dir, edge))
+                        {
+                            links = (links & ~(0xF << (dir * 4))) | (NoLink << (dir * 4));
+                            continue;
+                        }
                         int best = NoLink;
                         float bestDy = StepHeight + 1e-4f;
                         for (int k2 = 0; k2 < Count[ncell]; k2++)

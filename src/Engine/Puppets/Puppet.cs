@@ -203,6 +203,14 @@ public sealed partial class Puppet : Behaviour
         }
         if (old == PuppetMode.Limp && now == PuppetMode.Off && alive)
             RestoreBones();
+        // Animation runs after physics in a frame: while limp, the character's animator must not pose the bones.
+        if (now == PuppetMode.Limp || old == PuppetMode.Limp)
+        {
+            var host = Character.Exists() ? Character : Node;
+            var animator = host.GetInChildren<Animator>(includeInactive: true) ?? host.GetInParent<Animator>();
+            if (animator != null)
+                animator.PoseHeld = now == PuppetMode.Limp;
+        }
         UpdateRegistration();
     }
 

@@ -170,12 +170,15 @@ public static class Cloner
         return fs;
     }
 
+    /// <summary>
+    /// Points the copy's references into the copied subtree. Lists and arrays are copied too (a copy
+    /// never shares a mutable collection with its source), their node, transform and behaviour
+    /// elements remapped; other objects stay shared, so behaviours that own such state renew it in OnCreate.
+    /// </summary>
     static void Remap(Behaviour b, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(b.GetType()))
         {
-            if (f.IsInitOnly)
-                continue;
             var v = f.GetValue(b);
             if (v == null)
                 continue;
@@ -183,19 +186,21 @@ public static class Cloner
             {
                 f.SetValue(b, mapped);
             }
-            else if (v is Array arr && IsRef(arr.GetType().GetElementType()!))
+            else if (v is Array arr && arr.Rank == 1)
             {
                 var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m))
-                        copy.SetValue(m, i);
+                if (IsRef(arr.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m))
+                            copy.SetValue(m, i);
                 f.SetValue(b, copy);
             }
-            else if (v is IList list && v.GetType().IsGenericType && IsRef(v.GetType().GetGenericArguments()[0]))
+            else if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
                 var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                bool refs = IsRef(v.GetType().GetGenericArguments()[0]);
                 foreach (var e in list)
-                    copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                    copy.Add(refs && e != null && map.TryGetValue(e, out var m) ? m : e);
                 f.SetValue(b, copy);
             }
         }

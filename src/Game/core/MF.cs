@@ -2,7 +2,7 @@
 /// Class-level helpers used all over the game: random draws, small number rules, vector and
 /// colour edits, Bezier points. Every draw comes from the engine's shared generator.
 /// </summary>
-public static class MF
+public static partial class MF
 {
     // ---- random draws ----
 

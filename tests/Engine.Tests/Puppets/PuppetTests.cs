@@ -92,6 +92,24 @@ public class PuppetTests : EngineTest
     }
 
     [Fact]
+    public void ALimpPuppetHoldsTheCharactersAnimatorOffItsBonesUntilRestored()
+    {
+        Build.MeshGround();
+        var p = Ragdoll(new Vector3(0, 2, 0));
+        var clip = new ClipBuilder("stand", 1f, true).Position("hips", 0f, new Vector3(0, 1, 0)).Build();
+        var graph = new AnimatorGraph("g");
+        graph.AddLayer("base").AddState("stand", clip);
+        var animator = p.Node.Add<Animator>(a => a.Graph = graph);
+        p.Kill();
+        Assert.True(animator.PoseHeld);
+        Host.RunSeconds(2f);
+        var hips = p.Bodies[0];
+        Assert.True(Vector3.Distance(hips.Bone.Transform.Position, hips.Position) < 0.05f, "the animation must not pull the hips back up");
+        p.Restore();
+        Assert.False(animator.PoseHeld);
+    }
+
+    [Fact]
     public void ALimpPuppetFallsAndRestsOnTheGroundWithTheBonesOnItsParticles()
     {
         var groundLog = Build.MeshGround().Add<ContactLog>();

@@ -84,6 +84,8 @@ public class SceneAndTemplateTests : EngineTest
         public Holder? Peer;
         public SceneObject? Outside;
         public List<Transform> Points = new();
+        public readonly List<int> Counts = new();
+        public float[] Weights = { 1f };
     }
 
     [Fact]
@@ -107,6 +109,10 @@ public class SceneAndTemplateTests : EngineTest
         Assert.Same(outside, ca.Outside);
         Assert.Same(copy.Child(0).Transform, ca.Points[0]);
         Assert.Same(inner.Transform, a.Points[0]);
+        ca.Counts.Add(1);
+        ca.Weights[0] = 2f;
+        Assert.Empty(a.Counts);
+        Assert.Equal(1f, a.Weights[0]);
         Assert.True(ca.IsActiveAndEnabled);
     }
 

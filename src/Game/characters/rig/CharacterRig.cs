@@ -5,7 +5,7 @@ using static RigBones;
 /// look's skinned body drawn by a <see cref="SkinView"/>, an <see cref="Animator"/> playing a named
 /// controller, all on the root node given to <see cref="Build"/>.
 /// </summary>
-public sealed class CharacterRig
+public sealed partial class CharacterRig
 {
     readonly Dictionary<string, SceneObject> bones;
 
@@ -58,9 +58,10 @@ public sealed class CharacterRig
     /// <summary>
     /// Builds the bones under <paramref name="root"/> in the proportions of <paramref name="lookId"/>,
     /// adds the skin view with the look's shared mesh and an animator playing <paramref name="controller"/>
-    /// (none: no graph; an unknown name is logged).
+    /// (none: no graph; an unknown name is logged), and the ragdoll puppet on <paramref name="puppetNode"/>
+    /// (none: a new hidden child "ragdoll" of the root).
     /// </summary>
-    public static CharacterRig Build(SceneObject root, string lookId, string? controller = CastControllers.Pedestrian)
+    public static CharacterRig Build(SceneObject root, string lookId, string? controller = CastControllers.Pedestrian, SceneObject? puppetNode = null)
     {
         GameContent.EnsureLoaded();
         var look = GameContent.Looks.Get(lookId);
@@ -76,12 +77,13 @@ public sealed class CharacterRig
             animator.Graph = GameContent.Controllers.Get(controller);
         var rig = new CharacterRig(root, made, animator, skin, look.Id);
         rig.Dress(look);
+        rig.AddPuppet(puppetNode);
         return rig;
     }
 
     /// <summary>
     /// The rig already on a node (one built by <see cref="Build"/>, or a clone of it): bones found by
-    /// name; none when the node has no animator, skin view or complete skeleton.
+    /// name, the puppet under the node or elsewhere in its tree; none when anything is missing.
     /// </summary>
     public static CharacterRig? Of(SceneObject root)
     {
@@ -97,8 +99,11 @@ public sealed class CharacterRig
                 return null;
             found[name] = b;
         }
+        var puppet = root.GetInChildren<Puppet>(includeInactive: true) ?? root.Root.GetInChildren<Puppet>(includeInactive: true);
+        if (puppet == null)
+            return null;
         string look = skin.Mesh?.Name.StartsWith("look ", StringComparison.Ordinal) == true ? skin.Mesh.Name[5..] : LookBook.Fallback.Id;
-        return new CharacterRig(root, found, animator, skin, look);
+        return new CharacterRig(root, found, animator, skin, look) { Puppet = puppet };
     }
 
     static Transform[] Ordered(Dictionary<string, SceneObject> made)

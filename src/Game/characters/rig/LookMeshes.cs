@@ -74,11 +74,13 @@ public static class LookMeshes
 
         // Pelvis and torso.
         On(Hips, bottom);
-        g.Box(new Vector3(0f, -0.02f * s, 0f), new Vector3(0.34f * look.Hips * thick, 0.2f * s, 0.21f * thick));
+        g.Box(new Vector3(0f, -0.02f * s, 0f), new Vector3(0.3f * look.Hips * thick, 0.2f * s, 0.2f * thick));
+        // Belly and chest overlap deeply so the torso reads as one piece.
+        float chestR = 0.17f * look.Shoulders * thick, bellyR = MathF.Max(0.15f * thick * (1f + 0.35f * look.Belly), chestR * 0.85f);
         On(Spine, top, 1);
-        g.Capsule(Vector3.Zero, -0.02f * s, 0.24f * s, 0.15f * thick * (1f + 0.35f * look.Belly), 0.8f + 0.4f * look.Belly);
+        g.Capsule(Vector3.Zero, -0.08f * s, 0.3f * s, bellyR, 0.72f + 0.4f * look.Belly);
         On(Chest, top, 1);
-        g.Capsule(Vector3.Zero, 0f, 0.3f * s, 0.17f * look.Shoulders * thick, 0.72f);
+        g.Capsule(Vector3.Zero, -0.12f * s, 0.31f * s, chestR, 0.7f);
         On(Neck, skin, 0, 0.2f);
         g.Capsule(Vector3.Zero, -0.02f * s, 0.1f * s, 0.05f * thick);
 
@@ -108,17 +110,17 @@ public static class LookMeshes
         g.Colour = accent;
         if (Has(LookFeature.PoliceCap))
         {
-            g.Capsule(headCentre + new Vector3(0f, 0f, 0f), head * 0.55f, head * 1.15f, head * 1.02f, 1f, 12, 1);
-            g.Box(headCentre + new Vector3(0f, head * 0.55f, head * 0.95f), new Vector3(head * 1.6f, 0.015f, head * 0.7f));
+            g.Ellipsoid(headCentre + new Vector3(0f, head * 0.62f, -head * 0.05f), new Vector3(head * 1.08f, head * 0.5f, head * 1.12f));
+            g.Box(headCentre + new Vector3(0f, head * 0.42f, head * 0.95f), new Vector3(head * 1.5f, 0.02f, head * 0.7f));
         }
         if (Has(LookFeature.HardHat) || Has(LookFeature.Helmet))
             g.Ellipsoid(headCentre + new Vector3(0f, head * 0.3f, 0f), new Vector3(head * 1.12f, head * 0.95f, head * 1.15f));
         if (Has(LookFeature.HardHat))
             g.Box(headCentre + new Vector3(0f, head * 0.3f, head * 0.6f), new Vector3(head * 2f, 0.015f, head * 1.2f));
         if (Has(LookFeature.Headband))
-            g.Capsule(headCentre, head * 0.25f, head * 0.55f, head * 0.99f, 1f, 12, 1);
+            g.Ellipsoid(headCentre + new Vector3(0f, head * 0.45f, 0f), new Vector3(head * 0.98f, head * 0.16f, head * 1.01f), 12, 4);
         if (Has(LookFeature.Toque))
-            g.Capsule(headCentre + new Vector3(0f, head * 0.8f, 0f), 0f, head * 1.8f, head * 0.95f, 1f, 12, 2);
+            g.Ellipsoid(headCentre + new Vector3(0f, head * 1.25f, 0f), new Vector3(head * 0.9f, head * 0.85f, head * 0.9f));
 
         // Torso features on the chest and spine.
         if (Has(LookFeature.Tie))
@@ -146,7 +148,7 @@ public static class LookMeshes
         if (Has(LookFeature.Skirt))
         {
             On(Hips, bottom, 0, 0.4f);
-            g.Capsule(Vector3.Zero, -0.34f * s, 0.04f * s, 0.2f * look.Hips * thick, 0.85f, 12, 1);
+            g.Ellipsoid(new Vector3(0f, -0.13f * s, 0f), new Vector3(0.19f * look.Hips * thick, 0.17f * s, 0.15f * thick));
         }
         if (Has(LookFeature.Camo))
         {

@@ -149,6 +149,9 @@ public sealed class ContentValidator
         }
         LookList(file, "$.males", c.Males, MinMales, ids);
         LookList(file, "$.females", c.Females, MinFemales, ids);
+        // Look variety gives each of F female looks a pair of male looks around it: 2F - 1 males.
+        if (c.Females.Count > 0 && c.Males.Count >= MinMales && c.Males.Count < 2 * c.Females.Count - 1)
+            Error(file, "$.males", "look variety needs " + (2 * c.Females.Count - 1) + " male looks for " + c.Females.Count + " female looks, has " + c.Males.Count);
         LookList(file, "$.runners", c.Runners, MinRunners, ids);
         LookList(file, "$.joggers", c.Joggers, MinJoggers, ids);
         LookRef(file, "$.muscle", c.Muscle, ids);

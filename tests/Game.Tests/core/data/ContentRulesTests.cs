@@ -1,0 +1,77 @@
+namespace Slapway.Game.Tests.Core.Data;
+
+/// <summary>Broken copies of the shipped content: each fault is reported with its file and field.</summary>
+public class ContentRulesTests : GameTest
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "slapway-rules-" + Guid.NewGuid().ToString("N"));
+    readonly string shipped = ContentFiles.Root;
+
+    public ContentRulesTests()
+    {
+        CopyTree(shipped, root);
+        ContentFiles.Root = root;
+    }
+
+    public override void Dispose()
+    {
+        ContentFiles.Root = shipped;
+        GameContent.Unload();
+        Directory.Delete(root, true);
+        base.Dispose();
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from))
+            File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from))
+            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    void Replace(string file, string text, string with)
+    {
+        string path = Path.Combine(root, file);
+        string s = File.ReadAllText(path);
+        int at = s.IndexOf(text, StringComparison.Ordinal);
+        Assert.True(at >= 0, "fixture text not found: " + text);
+        File.WriteAllText(path, s[..at] + with + s[(at + text.Length)..]);
+    }
+
+    [Theory]
+    [InlineData("scene/game.json", "\"gangMode\": false", "\"gangMode\": true", "$.gangMode", "must be false")]
+    [InlineData("scene/game.json", "\"finishType\": 1", "\"finishType\": 2", "$.finishType", "must be 1")]
+    [InlineData("scene/game.json", "\"roadWidth\": 9", "\"roadWidth\": 20", "$.roadWidth", "below 20")]
+    [InlineData("scene/game.json", "\"markerInterval\": 6", "\"markerInterval\": 0.5", "$.road.markerInterval", "at least 1")]
+    [InlineData("curves.json", "[1.5, -0.3]", "[1.5, 0.1]", "$.jump.keys", "last value 0.1 must be below 0")]
+    [InlineData("curves.json", "[1, 1]", "[1, 1.5]", "$.kickPower.keys[2]", "0..1")]
+    [InlineData("cast/palette.json", "\"#1F6FFF\"", "\"#1F6FF\"", "$.colours[0].colour", "no colour")]
+    [InlineData("cast/palette.json", "\"id\": \"white\"", "\"id\": \"runnerBlue\"", "$.colours[1].id", "duplicate id runnerBlue (first at $.colours[0])")]
+    [InlineData("cast/looks.json", "\"id\": \"male.punk\"", "\"id\": \"male.plain\"", "$.looks[1].id", "duplicate id male.plain (first at $.looks[0])")]
+    [InlineData("cast/looks.json", "\"top\": \"sage\"", "\"top\": \"sagee\"", "$.looks[0].top", "unknown colour 'sagee'")]
+    [InlineData("cast/cast.json", ", \"idle.yawn\"]", "]", "$.idleClips", "needs at least 9 entries, has 8")]
+    [InlineData("cast/cast.json", "\"walk.stroll\"", "\"walk.strol\"", "$.walkClips[3]", "unknown clip 'walk.strol'")]
+    [InlineData("cast/cast.json", "\"fastRun\": \"run.fast\"", "\"fastRun\": \"\"", "$.fastRun", "clip id is missing")]
+    [InlineData("cast/cast.json", "\"cop\": \"cop\"", "\"cop\": \"cops\"", "$.cop", "unknown look 'cops'")]
+    [InlineData("cast/cast.json", "\"male.worker\"]", "\"male.wroker\"]", "$.males[6]", "unknown look 'male.wroker'")]
+    [InlineData("cast/cast.json", "{ \"look\": \"muscle\", \"portrait\": \"skin.portrait.13\", \"shadow\": \"skin.shadow.13\" },", "", "$.pedestrianSkins", "needs at least 14 entries, has 13")]
+    [InlineData("cast/cast.json", "\"female.casual\"]", "\"female.casual\", \"female.plain\"]", "$.males", "look variety needs 9 male looks for 5 female looks, has 7")]
+    public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
+    {
+        Replace(file, text, with);
+        var problems = GameContent.Load();
+        Assert.True(problems.HasErrors);
+        Assert.Contains(problems.All, p => p.File == "content/" + file && p.Path == path && p.Message.Contains(message, StringComparison.Ordinal) && p.Severity == ContentSeverity.Error);
+    }
+
+    [Fact]
+    public void AMissingFileIsAnErrorAndLeavesTheCodeDefaults()
+    {
+        File.Delete(Path.Combine(root, "scene/game.json"));
+        var problems = GameContent.Load();
+        var p = Assert.Single(problems.All);
+        Assert.Equal(("content/scene/game.json", "$"), (p.File, p.Path));
+        Assert.False(GameContent.Scene.GangMode);
+        Assert.Equal(9f, GameContent.Scene.RoadWidth);
+    }
+}
