@@ -28,9 +28,6 @@ public static class CharacterTemplates
         var orb = Effect(effects, "PowerOrb", Paint("gold"));
 
         var ragdoll = Child(root, "Ragdoll");
-        var puppet = ragdoll.Add<Puppet>();
-        ragdoll.SetActive(false);
-
         var body = Child(root, "Body");
         body.Add<BoxCollider>(c =>
         {
@@ -39,7 +36,8 @@ public static class CharacterTemplates
             c.Size = new Vector3(0.8f, 1.8f, 0.8f);
         });
         GameContent.EnsureLoaded();
-        var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner);
+        var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner, ragdoll);
+        ragdoll.SetActive(false);
         var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
         var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
 
@@ -56,7 +54,7 @@ public static class CharacterTemplates
             p.speed = GameContent.Scene.RunnerBaseSpeed;
             p.anim = bones.animator;
             p.smr = bones.skin;
-            p.puppet = puppet;
+            p.puppet = bones.puppet;
             p.hips = bones.hips;
             p.headEnd = bones.headEnd;
             p.hands = new[] { bones.handL, bones.handR };
@@ -72,10 +70,9 @@ public static class CharacterTemplates
         root.Tag = "pedestrian";
         root.Layer = Layers.Ignore;
         var ragdoll = Child(root, "Ragdoll");
-        var puppet = ragdoll.Add<Puppet>();
         var body = Child(root, "Body");
         GameContent.EnsureLoaded();
-        var bones = cop ? BuildBody(body, GameContent.Cast.Cop, CastControllers.Cop) : BuildBody(body, GameContent.Cast.Males.Count > 0 ? GameContent.Cast.Males[0] : "male.plain", CastControllers.Pedestrian);
+        var bones = cop ? BuildBody(body, GameContent.Cast.Cop, CastControllers.Cop, ragdoll) : BuildBody(body, GameContent.Cast.Males.Count > 0 ? GameContent.Cast.Males[0] : "male.plain", CastControllers.Pedestrian, ragdoll);
         var search = Child(root, "SearchMarker", new Vector3(0f, 2.3f, 0f));
         search.SetActive(false);
         root.Add<BoxCollider>(c =>
@@ -100,7 +97,7 @@ public static class CharacterTemplates
         {
             p.anim = bones.animator;
             p.smr = bones.skin;
-            p.puppet = puppet;
+            p.puppet = bones.puppet;
             p.puppetT = ragdoll.Transform;
             p.hips = bones.hips;
             p.headEnd = bones.headEnd;
@@ -128,14 +125,14 @@ public static class CharacterTemplates
     }
 
     /// <summary>The bones and skin of a stand-in humanoid.</summary>
-    public readonly record struct Bones(Animator animator, SkinView skin, Transform hips, Transform headEnd,
+    public readonly record struct Bones(Animator animator, SkinView skin, Puppet puppet, Transform hips, Transform headEnd,
         Transform handL, Transform handR, Transform armL, Transform armR);
 
-    static Bones BuildBody(SceneObject body, string look, string controller)
+    static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
     {
-        var rig = CharacterRig.Build(body, look, controller);
+        var rig = CharacterRig.Build(body, look, controller, ragdoll);
         var arms = rig.Arms;
-        return new Bones(rig.Animator, rig.Skin, rig.Hips.Transform, rig.HeadEnd.Transform, rig.HandL.Transform, rig.HandR.Transform,
+        return new Bones(rig.Animator, rig.Skin, rig.Puppet, rig.Hips.Transform, rig.HeadEnd.Transform, rig.HandL.Transform, rig.HandR.Transform,
             arms[0].Transform, arms[1].Transform);
     }
 }

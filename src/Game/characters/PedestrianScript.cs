@@ -125,7 +125,7 @@ public partial class PedestrianScript : RagdollBase
     protected override void OnStart()
     {
         if (puppet.Exists())
-            puppet.Node.SetActive(false);
+            puppet.Deactivate();
         if (LevelScript.Instance.Exists())
             LevelScript.Instance.totalPedCount++;
         if (GCM.Android && Get<NavAgent>() is { } agent)

@@ -137,7 +137,7 @@ public partial class PlayerScript : RagdollBase
         }
         overrideController = new ClipOverrides(anim);
         if (puppet.Exists())
-            puppet.Node.SetActive(false);
+            puppet.Deactivate();
 
         float w = LevelScript.Instance.Exists() ? LevelScript.Instance.width : 9f;
         restraint = new[] { -(w * 0.5f - 0.5f), w * 0.5f - 0.5f };
