@@ -3,6 +3,7 @@ using StbImageSharp;
 namespace Slapway.Desktop.Tests;
 
 /// <summary>The game scene in the real window: a road, the runner and pedestrians of several kinds.</summary>
+[Collection(HostProcess.WindowCollection)]
 public sealed class GameSceneWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "slapway-game-window-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,9 @@ static class HostProcess
 {
     public const int NoWindowLibrary = 3;
 
+    /// <summary>Window tests share one collection so that only one host window is open at a time.</summary>
+    public const string WindowCollection = "Real window";
+
     static string? hostPath;
 
     /// <summary>The built slapway.dll of the same configuration as this test assembly.</summary>

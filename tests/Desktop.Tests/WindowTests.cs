@@ -3,6 +3,7 @@ using StbImageSharp;
 namespace Slapway.Desktop.Tests;
 
 /// <summary>Opens the real window (one host process per test), saves its picture and checks known regions.</summary>
+[Collection(HostProcess.WindowCollection)]
 public sealed class WindowTests : IDisposable
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
