@@ -20,7 +20,12 @@ public static class MainScene
         var cam = values.Camera;
         // The asset holder first: the manager reads it at its creation.
         var holder = new SceneObject("GeneralScript");
-        holder.Add<GeneralScript>(CastData.Fill);
+        // Only the first holder is kept; a later copy destroys itself, so it needs no data.
+        holder.Add<GeneralScript>(gs =>
+        {
+            if (!GeneralScript.Instance.Exists())
+                CastData.Fill(gs);
+        });
 
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
@@ -63,6 +68,8 @@ public static class MainScene
         levelNode.Add<LevelScript>(l =>
         {
             l.width = values.RoadWidth;
+            // The road's length until the road builder writes the real one: walkers set up before it head on ahead.
+            l.length = 1000f;
             l.finishType = values.FinishType;
             l.levelCreator = creator;
             l.playerPrefab = Templates.Get(CharacterTemplates.Runner);

@@ -196,4 +196,16 @@ public sealed class PlayerScriptTests : GameTest
         Host.Step();
         Assert.Equal(alpha, CanvasScript.Instance!.dangerScreenAsset.A, 3);
     }
+
+    [Fact]
+    public void LevelCanBePlayedThroughToTheFinishLine()
+    {
+        var runner = StartRun();
+        Host.RunFrames(5);
+        Assert.All(runner.peds, p => Assert.True(p.Handler.enabled));
+        Assert.True(runner.Handler.enabled);
+        float finish = LevelScript.Instance!.finishZ;
+        Assert.True(Host.RunUntil(() => runner.crossedLine, 6000));
+        Assert.True(runner.Transform.Position.Z > finish);
+    }
 }
