@@ -4,7 +4,7 @@ namespace Slapway.Engine;
 /// A rigid body moving its node on the fixed step. Kinematic bodies are moved by code and take their
 /// velocity from that motion; they push dynamic bodies as if of infinite mass.
 /// </summary>
-public sealed class Body : Behaviour
+public sealed class Body : Behaviour, IRigidPart
 {
     public const float SleepSpeed = 0.05f;
     public const float SleepDelay = 0.5f;
@@ -147,6 +147,10 @@ public sealed class Body : Behaviour
     }
 
     /// <summary>Adds a force at the centre of the body.</summary>
+    SceneObject IRigidPart.PartNode => Node;
+
+    void IRigidPart.AddImpulse(Vector3 impulse) => AddForce(impulse, ForceMode.Impulse);
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (kinematic || !this.Exists())

@@ -4,7 +4,7 @@ namespace Slapway.Engine;
 /// One bone of a puppet and the particles on it: the physical body that game code pushes. The bone is
 /// oriented by a particle pair (from, to) and a roll reference particle.
 /// </summary>
-public sealed class PuppetBody
+public sealed class PuppetBody : IRigidPart
 {
     internal PuppetBody(Puppet puppet, SceneObject bone, int from, int to, int roll)
     {
@@ -92,6 +92,8 @@ public sealed class PuppetBody
     }
 
     internal Vector3 ParticleVelocity(Collider c) => c is PuppetCollider pc ? Puppet.ParticleVelocity(pc.Particle) : Vector3.Zero;
+
+    SceneObject IRigidPart.PartNode => Bone;
 
     public override string ToString() => "PuppetBody " + Name;
 }

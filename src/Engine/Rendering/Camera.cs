@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
 
     public bool Orthographic { get; set; }
 
+    /// <summary>Whether this camera also renders a depth texture for effects (no effect reads one yet).</summary>
+    public bool RendersDepthTexture { get; set; }
+
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
 

@@ -43,6 +43,7 @@ public class CamScript : Behaviour
         cam.FogColour = androidFogColor;
         cam.Clear = CameraClear.Colour;
         cam.ClearColour = androidFogColor;
+        cam.RendersDepthTexture = false;
         if (RemoteConfigsLoader.ABTestRemoteConfig.AddVerticality)
             cam.Near = 3f;
     }

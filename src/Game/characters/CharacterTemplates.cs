@@ -55,6 +55,7 @@ public static class CharacterTemplates
             p.anim = bones.animator;
             p.smr = bones.skin;
             p.puppet = bones.puppet;
+            p.mainRigidBodies = bones.puppet.Bodies.ToArray();
             p.hips = bones.hips;
             p.headEnd = bones.headEnd;
             p.hands = new[] { bones.handL, bones.handR };
@@ -98,6 +99,7 @@ public static class CharacterTemplates
             p.anim = bones.animator;
             p.smr = bones.skin;
             p.puppet = bones.puppet;
+            p.mainRigidBodies = bones.puppet.Bodies.ToArray();
             p.puppetT = ragdoll.Transform;
             p.hips = bones.hips;
             p.headEnd = bones.headEnd;

@@ -11,8 +11,8 @@ public class RagdollBase : Behaviour
     public SkinView? smr;
     AgentHandler? handler;
 
-    /// <summary>Bodies of the physical ragdoll; entry 1 is the point that takes forces.</summary>
-    public Body?[] mainRigidBodies = Array.Empty<Body?>();
+    /// <summary>Bodies of the physical ragdoll (the puppet's bone groups); entry 1 is the point that takes forces.</summary>
+    public IRigidPart?[] mainRigidBodies = Array.Empty<IRigidPart?>();
 
     /// <summary>Set on the runner only: its push is three times as strong.</summary>
     public bool player;
@@ -102,13 +102,13 @@ public class RagdollBase : Behaviour
 
     void Push(Vector3 dir, float startSpeed)
     {
-        if (mainRigidBodies.Length < 2 || mainRigidBodies[0] is not { } first || !first.Exists() || !first.Node.ActiveInHierarchy)
+        if (mainRigidBodies.Length < 2 || mainRigidBodies[0] is not { } first || !first.PartNode.Exists() || !first.PartNode.ActiveInHierarchy)
             return;
-        var target = mainRigidBodies[1].Exists() ? mainRigidBodies[1] : Get<Body>();
-        if (!target.Exists())
+        IRigidPart? target = mainRigidBodies[1] is { } point && point.PartNode.Exists() ? point : Get<Body>();
+        if (target == null || !target.PartNode.Exists())
             return;
         float m = player ? 3f : 1f;
-        target.AddForce(dir * m * 16f * startSpeed * target.Mass, ForceMode.Impulse);
+        target.AddImpulse(dir * m * 16f * startSpeed * target.Mass);
     }
 }
 

@@ -34,6 +34,7 @@ public sealed class TemplateContractTests : GameTest
         Assert.Equal(2, p.hands.Length);
         Assert.Equal(2, p.gloves.Length);
         Assert.Equal(2, p.arms.Length);
+        Assert.True(p.mainRigidBodies.Length >= 2, "the ragdoll's bodies take the knock-back push");
         Assert.Equal(new[] { effects.Child(0), effects.Child(1), effects.Child(4) }, p.sprintPSs.Select(e => e.Node));
         Assert.NotEmpty(p.m_SlapSound);
         Assert.NotNull(root.Get<NavAgent>());
@@ -57,6 +58,7 @@ public sealed class TemplateContractTests : GameTest
         Assert.True(ped.hips.Exists() && ped.headEnd.Exists());
         Assert.Equal(2, ped.hands.Length);
         Assert.NotNull(ped.m_SearchEffect);
+        Assert.True(ped.mainRigidBodies.Length >= 2, "the ragdoll's bodies take the knock-back push");
         Assert.NotNull(ped.helmet);
         Assert.NotNull(root.Get<Collider>());
         Assert.NotNull(root.Get<NavAgent>());
