@@ -14,8 +14,8 @@ public partial class PlayerScript
                 holding = true;
                 startMouse = GameInput.PointerViewport;
                 startX = p.X;
-                if (!FX.IsRunLoopPlaying)
-                    FX.PlayRun(1);
+                if (FX.Instance.Exists() && !FX.Instance.IsRunLoopPlaying)
+                    FX.Instance.PlayRun(1);
             }
             currentMouse = GameInput.PointerViewport;
             float c = (currentMouse.X - startMouse.X) * GCM.xFix * 13.5f;

@@ -13,5 +13,10 @@ public static class GameState
         SurvivalModeManager.ResetForTests();
         FreezeRV.ResetForTests();
         CheckPoint.ResetForTests();
+        SoundManager.ResetForTests();
+        FX.Instance = null;
+        Haptics.Instance = null;
+        SlowMotionManager.Instance = null;
+        PlusPointScript.Instance = null;
     }
 }

@@ -57,6 +57,8 @@ public static class MainScene
             g.difficultyLevelDebug = values.DebugDifficulty;
         });
 
+        EffectsHub.Build();
+
         var levelNode = new SceneObject("Level");
         levelNode.Add<NewObstaclesGenerationScript>();
         levelNode.Add<RoadCreator>();

@@ -21,7 +21,7 @@ public class ActiveRandomElementOnEnable : Behaviour
         {
             if (element._Object.Exists())
                 element._Object.SetActive(false);
-            if (element._Sound.clip != null)
+            if (element._Sound._Clip != null)
                 SoundManager.PlaySfx(element._Sound, Transform.Position);
         }
     }
