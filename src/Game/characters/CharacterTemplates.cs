@@ -62,7 +62,8 @@ public static class CharacterTemplates
             p.gloves = new[] { gloveL, gloveR };
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
-            p.m_SlapSound = new[] { "slap.a" };
+            // Silent until the sound bank names the slap clips.
+            p.m_SlapSound = new[] { new SoundInfo(Assets.Has<AudioClip>("slap.a") ? Assets.Get<AudioClip>("slap.a") : null, 0.9f, 0.92f, 1.08f) };
         });
     }
 

@@ -74,7 +74,7 @@ public partial class PedestrianScript : RagdollBase
     public SequenceHandle? ChaseCoroutine;
     public bool runner;
     public bool scaffoldPed;
-    public Behaviour? standingScaffold;
+    public ScaffoldScript? standingScaffold;
     public SceneObject? chair;
     public Collider? trigCol;
     public Transform? chaseTarget;

@@ -1,11 +1,14 @@
 /// <summary>
-/// The runner's mechanisms that arrive with their own features: the slap, the finish line, the
+/// The runner's mechanisms that arrive with their own features: the fever, the slap chain's dash, the finish line, the
 /// hiding box and the quick jump. Until then each takes its "nothing happens" path.
 /// </summary>
 public partial class PlayerScript
 {
-    /// <summary>Looks for the first pedestrian ahead within reach; slapping is not built yet, so none is taken.</summary>
-    void SlapScan() { }
+    /// <summary>The fever arrives with its own feature; until then a full gauge simply stays full.</summary>
+    public void StartFever() { }
+
+    /// <summary>The dash along a slap chain; no chain is found yet, so nothing calls it with one.</summary>
+    public void Dash(List<PedestrianScript> chain) { }
 
     /// <summary>The finish line: marked once; the kick and the finish stretch are not built yet.</summary>
     public void CrossedLine()
@@ -31,6 +34,4 @@ public partial class PlayerScript
 
     // Keeps the box events referenced until the hiding box raises them.
     internal void RaiseEnterBox() => OnEnterInTheBox?.Invoke();
-
-    internal void RaiseSlap(PedestrianScript ped) => OnSlap?.Invoke(ped);
 }

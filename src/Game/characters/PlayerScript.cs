@@ -48,13 +48,13 @@ public partial class PlayerScript : RagdollBase
     public int psIndex = 2;
     public float accExtra;
     public Transform[] arms = Array.Empty<Transform>();
-    public string[] m_SlapSound = Array.Empty<string>();
+    public SoundInfo[] m_SlapSound = Array.Empty<SoundInfo>();
     public float m_TimerExitBox = 2f;
     public int m_MinTapRequired = 6;
     public int m_HideTapCount;
     public float m_HiddenTimer;
     public Vector3 m_LastestMousePosition;
-    public string[] m_CurrentSlapSound = Array.Empty<string>();
+    public SoundInfo[] m_CurrentSlapSound = Array.Empty<SoundInfo>();
     public Behaviour? m_HiddenBox;
     public bool m_IsHidden;
     SkinUpdater? m_SkinUpdater;
@@ -81,6 +81,7 @@ public partial class PlayerScript : RagdollBase
     public bool gloveDeath;
     public bool accelerating, slowing, jumping, overlap, quickJumping;
     public float accelElapsed, quickJumpElapsed;
+    public SlapChain? m_slapChain;
     public bool sprinting, riding;
     public float elapsed, elapsedOnWheel;
 
@@ -91,7 +92,12 @@ public partial class PlayerScript : RagdollBase
     public float extraSpeedNormalized
     {
         get => _extraSpeedNormalized;
-        set => _extraSpeedNormalized = MathX.Clamp01(value);
+        // The effect intensities arrive with the fever; the speed share already drives the run.
+        set
+        {
+            _extraSpeedNormalized = MathX.Clamp01(value);
+            realExtraSpeed = speed * _extraSpeedNormalized;
+        }
     }
 
     /// <summary>The fever gauge, 0..1.</summary>
@@ -121,6 +127,7 @@ public partial class PlayerScript : RagdollBase
         triggerCol = Get<Collider>();
         if (CamScript.Instance.Exists())
             CamScript.Instance.Configure();
+        m_slapChain = Get<SlapChain>();
         newControl = true;
         m_CurrentSlapSound = m_SlapSound;
         childTriggerCollider = main.Node.Get<Collider>();

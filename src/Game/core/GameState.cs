@@ -11,6 +11,7 @@ public static class GameState
         PlayerScript.ResetForTests();
         PedestrianScript.ResetForTests();
         SurvivalModeManager.ResetForTests();
+        LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
         CheckPoint.ResetForTests();
         SoundManager.ResetForTests();

@@ -11,21 +11,9 @@ public sealed class PedestrianScriptTests : GameTest
     {
         GameSceneFixture.Switches();
         Rng.Seed(3);
-        CharacterTemplates.Register();
-        LevelPieceTemplates.Register();
         gs = GameSceneFixture.AssetHolder();
         gs.diversity = false;
-        level = new SceneObject("Level").Add<LevelScript>(l =>
-        {
-            l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
-            l.pedestrianPuppetPrefab = l.pedestrianPrefab;
-            l.copPrefab = Templates.Get(CharacterTemplates.Cop);
-            l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
-            l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
-            l.length = 200f;
-        });
-        // Only the pedestrians a test places: the hub builds no level of its own.
-        level.Enabled = false;
+        level = GameSceneFixture.EmptyLevel();
     }
 
     [Theory]

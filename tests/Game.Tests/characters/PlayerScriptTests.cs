@@ -40,6 +40,8 @@ public sealed class PlayerScriptTests : GameTest
     public void ForwardRunEasesTowardTheTargetSpeed(int frames)
     {
         var runner = StartRun();
+        // No slaps: a slap's sprint would raise the target speed.
+        runner.peds.Clear();
         float z0 = runner.Transform.Position.Z;
         float v0 = runner.varSpeed;
 

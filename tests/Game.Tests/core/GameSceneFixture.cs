@@ -31,6 +31,27 @@ public static class GameSceneFixture
     /// <summary>The asset holder with the shared lists at their minimum counts.</summary>
     public static GeneralScript AssetHolder() => new SceneObject("GeneralScript").Add<GeneralScript>(CastData.Fill);
 
+    /// <summary>
+    /// A level hub with the character templates that builds no level of its own, so only the
+    /// pedestrians a test places exist.
+    /// </summary>
+    public static LevelScript EmptyLevel()
+    {
+        CharacterTemplates.Register();
+        LevelPieceTemplates.Register();
+        var level = new SceneObject("Level").Add<LevelScript>(l =>
+        {
+            l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
+            l.pedestrianPuppetPrefab = l.pedestrianPrefab;
+            l.copPrefab = Templates.Get(CharacterTemplates.Cop);
+            l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
+            l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
+            l.length = 200f;
+        });
+        level.Enabled = false;
+        return level;
+    }
+
     /// <summary>Registers the game's scenes and loads the game scene; its first frame is still to run.</summary>
     public static void LoadMainScene()
     {

@@ -12,6 +12,9 @@ public class BonusScript : Behaviour
 
     public float bonusPlatWidth = 16f;
 
+    /// <summary>Extra speed share a slap adds on the finish stretch.</summary>
+    public float augment;
+
     protected override void OnCreate() => Instance = this;
 
     /// <summary>Lays out the finish zone of the given variant; nothing to lay out yet.</summary>

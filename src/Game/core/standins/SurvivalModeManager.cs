@@ -5,5 +5,16 @@ public class SurvivalModeManager : Behaviour
 
     public static bool IsInSurvivalMode;
 
-    internal static void ResetForTests() => IsInSurvivalMode = false;
+    public static SurvivalModeManager? Instance;
+
+    /// <summary>Coins shown per slap in survival; 1 outside it.</summary>
+    public int SlapMultiply = 1;
+
+    protected override void OnCreate() => Instance = this;
+
+    internal static void ResetForTests()
+    {
+        IsInSurvivalMode = false;
+        Instance = null;
+    }
 }

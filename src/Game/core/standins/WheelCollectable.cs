@@ -1,4 +1,6 @@
 /// <summary>Stand-in for the monowheel a pedestrian rides.</summary>
 public class WheelCollectable : Behaviour
 {
+    /// <summary>Told its rider was slapped; the ride is not built yet, so the wheel stays where it fell.</summary>
+    public void DoSlapped() { }
 }
