@@ -61,7 +61,8 @@ public class PlusPointScript : Behaviour
         var text = child.Get<UiText>();
         var group = child.Get<UiGroup>();
         var start = ScreenPoint(worldPos);
-        var end = start + new Vector2(0f, height);
+        // Heights are reference-canvas units, as the screens are laid out in; the canvas scales them to pixels.
+        var end = start + new Vector2(0f, height * (rect.RootCanvas?.Scale ?? 1f));
         if (text != null)
         {
             text.Alpha = 1f;
@@ -113,5 +114,53 @@ public class PlusPointScript : Behaviour
             return Vector2.Zero;
         var s = cam.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
+    }
+}
+
+/// <summary>Builds the score pop-ups' canvas: a pool of rising texts and the slap flash.</summary>
+public static class ScorePopUps
+{
+    public const int Texts = 4;
+
+    public static PlusPointScript Build()
+    {
+        var canvas = new SceneObject("Score pop-ups");
+        canvas.Add<UiCanvas>(c =>
+        {
+            c.ReferenceResolution = CanvasScript.ReferenceSize;
+            c.SortOrder = 5;
+        });
+        var flash = new SceneObject("Slap flash");
+        flash.SetParent(canvas, false);
+        flash.Add<UiRect>(r => r.SizeDelta = new Vector2(360f, 360f));
+        var image = flash.Add<UiImage>(i =>
+        {
+            i.Colour = Colour.White;
+            i.Alpha = 0f;
+            i.RaycastTarget = false;
+            i.CornerRadius = 180f;
+        });
+        var texts = new SceneObject("Texts");
+        texts.SetParent(canvas, false);
+        texts.Add<UiRect>(r => r.Stretch());
+        for (int i = 0; i < Texts; i++)
+        {
+            var n = new SceneObject("Text " + i);
+            n.SetParent(texts, false);
+            n.Add<UiRect>(r => r.SizeDelta = new Vector2(400f, 120f));
+            n.Add<UiGroup>(g => g.BlocksInput = false);
+            n.Add<UiText>(t =>
+            {
+                t.FontSize = 90f;
+                t.Colour = new Colour(1f, 0.85f, 0.2f);
+                t.Outline = new Colour(0f, 0f, 0f, 0.7f);
+            });
+            n.SetActive(false);
+        }
+        return texts.Add<PlusPointScript>(p =>
+        {
+            p.slapImg = image;
+            p.slapCurve = GameContent.Curves.PopUpFlash;
+        });
     }
 }

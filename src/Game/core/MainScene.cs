@@ -10,6 +10,7 @@ public static class MainScene
     {
         CharacterTemplates.Register();
         LevelPieceTemplates.Register();
+        EffectsHub.RegisterTemplates();
         Scenes.Register(Name, Build);
     }
 
@@ -58,6 +59,7 @@ public static class MainScene
         });
 
         EffectsHub.Build();
+        ScorePopUps.Build();
 
         var levelNode = new SceneObject("Level");
         levelNode.Add<NewObstaclesGenerationScript>();

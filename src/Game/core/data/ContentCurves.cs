@@ -8,6 +8,7 @@ public sealed class ContentCurves
         QuickJump = Make(file?.QuickJump, "quickJump");
         DownJump = Make(file?.DownJump, "downJump");
         KickPower = Make(file?.KickPower, "kickPower");
+        PopUpFlash = Make(file?.PopUpFlash, "popUpFlash");
     }
 
     static Curve Make(CurveData? data, string name) =>
@@ -24,4 +25,7 @@ public sealed class ContentCurves
 
     /// <summary>Kick power over the upgrade share, 0..1 → 0..1.</summary>
     public Curve KickPower { get; }
+
+    /// <summary>The slap flash's alpha over its normalised time.</summary>
+    public Curve PopUpFlash { get; }
 }

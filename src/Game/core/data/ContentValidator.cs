@@ -5,7 +5,7 @@ using System.Globalization;
 /// lists, unique ids, cross-references between looks, clips and colours, and value rules. Every
 /// problem names its file and field; all are collected, none thrown.
 /// </summary>
-public sealed class ContentValidator
+public sealed partial class ContentValidator
 {
     /// <summary>Minimum counts of the shared lists the code indexes directly.</summary>
     public const int MinIdleClips = 9, MinWalkClips = 6, MinNewWalkClips = 10, MinNewIdleClips = 12, MinJoggingClips = 3,
@@ -229,6 +229,7 @@ public sealed class ContentValidator
         Keys(file, "$.jump", c.Jump, endBelowZero: true);
         Keys(file, "$.quickJump", c.QuickJump, endBelowZero: true);
         Keys(file, "$.downJump", c.DownJump, endBelowZero: true);
+        Keys(file, "$.popUpFlash", c.PopUpFlash, endBelowZero: false);
         if (Keys(file, "$.kickPower", c.KickPower, endBelowZero: false))
         {
             for (int i = 0; i < c.KickPower.Keys.Count; i++)

@@ -10,6 +10,9 @@ public sealed record CurvesFile
 
     /// <summary>Kick power, 0..1 → 0..1.</summary>
     public CurveData KickPower { get; init; } = new();
+
+    /// <summary>The slap flash's alpha over its normalised time.</summary>
+    public CurveData PopUpFlash { get; init; } = new();
 }
 
 /// <summary>Rows of [t, v] or [t, v, inTangent, outTangent].</summary>

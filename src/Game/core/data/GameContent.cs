@@ -10,6 +10,7 @@ public static class GameContent
     public const string LooksFile = "cast/looks.json";
     public const string CastFile = "cast/cast.json";
     public const string CurvesFile = "curves.json";
+    public const string SoundsFile = "audio/sounds.json";
 
     static bool loaded;
 
@@ -22,6 +23,9 @@ public static class GameContent
     public static Palette Palette { get; private set; } = new(null);
 
     public static ContentCurves Curves { get; private set; } = new(null);
+
+    /// <summary>Sounds by name ("slap.a"), rendered on first use.</summary>
+    public static SoundBank Sounds { get; private set; } = new(null);
 
     /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
     public static ClipRegistry Clips { get; } = CreateClips();
@@ -60,6 +64,7 @@ public static class GameContent
         var looks = ContentFiles.Load<LooksFile>(LooksFile, true, problems);
         var cast = ContentFiles.Load<CastFile>(CastFile, true, problems);
         var curves = ContentFiles.Load<CurvesFile>(CurvesFile, true, problems);
+        var sounds = ContentFiles.Load<SoundsFile>(SoundsFile, true, problems);
 
         var validator = new ContentValidator(problems, Clips);
         if (scene != null)
@@ -72,12 +77,15 @@ public static class GameContent
             validator.Cast(cast, looks);
         if (curves != null)
             validator.Curves(curves);
+        if (sounds != null)
+            validator.Sounds(sounds);
 
         Scene = scene ?? new SceneConfig();
         Palette = new Palette(palette);
         Looks = new LookBook(looks);
         Cast = cast ?? new CastFile();
         Curves = new ContentCurves(curves);
+        Sounds = new SoundBank(sounds);
         Problems = problems;
         loaded = true;
         return problems;
@@ -100,6 +108,7 @@ public static class GameContent
         Looks = new LookBook(null);
         Cast = new CastFile();
         Curves = new ContentCurves(null);
+        Sounds = new SoundBank(null);
         Problems = new ContentProblems();
     }
 }

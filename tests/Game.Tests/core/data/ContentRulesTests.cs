@@ -39,6 +39,11 @@ public class ContentRulesTests : GameTest
     }
 
     [Theory]
+    [InlineData("audio/sounds.json", "\"recipe\": \"kick\"", "\"recipe\": \"kik\"", "$.sounds[10].recipe", "unknown recipe 'kik'")]
+    [InlineData("audio/sounds.json", "\"id\": \"slap.b\"", "\"id\": \"slap.a\"", "$.sounds[1].id", "duplicate id slap.a (first at $.sounds[0])")]
+    [InlineData("audio/sounds.json", "[1.1, 1.1]", "[1.2, 1.1]", "$.sounds[13].pitch", "0 < lowest <= highest")]
+    [InlineData("audio/sounds.json", "{ \"id\": \"fail\", \"recipe\": \"fail\", \"volume\": 0.8 },", "", "$.sounds", "no entry for the sound 'fail'")]
+    [InlineData("audio/sounds.json", "\"repeats\": 4,", "\"repeats\": 0,", "$.recipes[18].repeats", "at least 1")]
     [InlineData("scene/game.json", "\"gangMode\": false", "\"gangMode\": true", "$.gangMode", "must be false")]
     [InlineData("scene/game.json", "\"finishType\": 1", "\"finishType\": 2", "$.finishType", "must be 1")]
     [InlineData("scene/game.json", "\"roadWidth\": 9", "\"roadWidth\": 20", "$.roadWidth", "below 20")]
