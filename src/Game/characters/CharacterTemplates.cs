@@ -62,8 +62,7 @@ public static class CharacterTemplates
             p.gloves = new[] { gloveL, gloveR };
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
-            // Silent until the sound bank names the slap clips.
-            p.m_SlapSound = new[] { new SoundInfo(Assets.Has<AudioClip>("slap.a") ? Assets.Get<AudioClip>("slap.a") : null, 0.9f, 0.92f, 1.08f) };
+            p.m_SlapSound = Array.ConvertAll(SoundNames.Slaps, GameContent.Sounds.Info);
         });
     }
 
