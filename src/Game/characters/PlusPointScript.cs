@@ -39,6 +39,12 @@ public class PlusPointScript : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnStart()
     {
         textCount = Node.ChildCount;
