@@ -62,7 +62,7 @@ public static class CharacterTemplates
             p.gloves = new[] { gloveL, gloveR };
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
-            p.m_SlapSound = Array.ConvertAll(SoundNames.Slaps, GameContent.Sounds.Info);
+            p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
         });
     }
 

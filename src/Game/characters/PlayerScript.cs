@@ -48,7 +48,8 @@ public partial class PlayerScript : RagdollBase
     public int psIndex = 2;
     public float accExtra;
     public Transform[] arms = Array.Empty<Transform>();
-    public SoundInfo[] m_SlapSound = Array.Empty<SoundInfo>();
+    /// <summary>Default slap sounds, by their sound-bank names.</summary>
+    public string[] m_SlapSound = Array.Empty<string>();
     public float m_TimerExitBox = 2f;
     public int m_MinTapRequired = 6;
     public int m_HideTapCount;
@@ -129,7 +130,7 @@ public partial class PlayerScript : RagdollBase
             CamScript.Instance.Configure();
         m_slapChain = Get<SlapChain>();
         newControl = true;
-        m_CurrentSlapSound = m_SlapSound;
+        m_CurrentSlapSound = Array.ConvertAll(m_SlapSound, GameContent.Sounds.Info);
         childTriggerCollider = main.Node.Get<Collider>();
     }
 

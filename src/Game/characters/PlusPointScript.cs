@@ -39,6 +39,12 @@ public class PlusPointScript : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnStart()
     {
         textCount = Node.ChildCount;
@@ -132,13 +138,13 @@ public static class ScorePopUps
         });
         var flash = new SceneObject("Slap flash");
         flash.SetParent(canvas, false);
-        flash.Add<UiRect>(r => r.SizeDelta = new Vector2(360f, 360f));
+        flash.Add<UiRect>(r => r.SizeDelta = new Vector2(260f, 260f));
         var image = flash.Add<UiImage>(i =>
         {
             i.Colour = Colour.White;
             i.Alpha = 0f;
             i.RaycastTarget = false;
-            i.CornerRadius = 180f;
+            i.CornerRadius = 130f;
         });
         var texts = new SceneObject("Texts");
         texts.SetParent(canvas, false);

@@ -33,6 +33,15 @@ public class SlowMotionManager : Behaviour
         IsActive = false;
     }
 
+    // A scene load in the middle of a slow motion must not leave the next scene slowed.
+    protected override void OnDestroyed()
+    {
+        if (IsActive)
+            Reset();
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void OnFrame()
     {
         if (IsActive && TimeUntilSlowMoEnds <= 0f)

@@ -49,7 +49,7 @@ public sealed class RunnerSlapTests : SlapFixture
         Assert.True(cyclistLimp);
         Assert.Equal(10, vibrations.Pulses.Count(v => v.Kind == VibrationKind.Medium));
         Assert.NotEmpty(SoundManager.Sources);
-        Assert.Contains(SoundManager.Sources, s => runner.m_SlapSound.Any(i => i._Clip == s.Clip));
+        Assert.Contains(SoundManager.Sources, s => runner.m_CurrentSlapSound.Any(i => i._Clip == s.Clip));
     }
 
     [Theory]

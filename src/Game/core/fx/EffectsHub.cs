@@ -148,7 +148,7 @@ public static class EffectsHub
             n.Add<LabelView>(l =>
             {
                 l.Text = text;
-                l.Size = 56f;
+                l.Size = 96f;
                 l.Colour = colour;
             });
             n.SetActive(false);

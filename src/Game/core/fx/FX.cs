@@ -69,6 +69,12 @@ public class FX : Behaviour
         StartSequence(EnablePop());
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     IEnumerator EnablePop()
     {
         yield return Wait.Frame;

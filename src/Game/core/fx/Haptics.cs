@@ -20,6 +20,12 @@ public class Haptics : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     /// <summary>0 selection, 1 light, 2 medium, 3 heavy, 4 or more the plain vibration, negative nothing.</summary>
     public void HapticVibrate(int intensity)
     {

@@ -21,7 +21,7 @@ public static class SoundManager
     /// </summary>
     public static void PlaySfx(SoundInfo soundInfo, Vector3 position)
     {
-        if (Prefs.GetInt("Sound", 1) != 1)
+        if (Prefs.GetInt("Sound", 1) != 1 || soundInfo._Clip == null)
             return;
         DropLost();
         SoundSource source;

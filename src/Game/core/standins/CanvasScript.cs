@@ -51,8 +51,16 @@ public class CanvasScript : Behaviour
     }
 
     /// <summary>Opens in the menu, or the checkpoint phase in survival mode.</summary>
-    protected override void OnStart() =>
+    protected override void OnStart()
+    {
+        // The settings screen is not built yet: mirror the player's sound and vibration settings as it will.
+        if (GCM.Instance.Exists())
+        {
+            GCM.Instance.HasAudio = Prefs.GetInt("Sound", 1) == 1;
+            GCM.Instance.HasHaptics = Prefs.GetInt("Haptic", 1) == 1;
+        }
         GamePhase.ChangePhase(SurvivalModeManager.IsInSurvivalMode ? GameAction.Checkpoint : GameAction.Menu);
+    }
 
     protected override void OnFrame()
     {
