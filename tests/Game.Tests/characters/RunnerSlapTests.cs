@@ -236,4 +236,25 @@ public sealed class RunnerSlapTests : SlapFixture
         Assert.Contains(ped, runner.peds);
         Assert.False(ped.once);
     }
+
+    [Theory]
+    // bonus level, target (0 none, 1 plain, 2 vase) -> default slap sound plays
+    [InlineData(false, 0, true)]
+    [InlineData(false, 2, true)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 2, false)]
+    public void ALevelElementSlapSoundsUnlessItIsABonusLevelVase(bool bonus, int target, bool sounds)
+    {
+        Hold();
+        gcm.bonusMode = bonus;
+        var node = target == 0 ? null : new SceneObject("Element");
+        if (target == 2)
+            node!.Add<VaseScript>();
+        runner.StartSequence(runner.HitNotPedestrian(node?.Transform, 0));
+        Assert.True(runner.hitting[0]);
+        Host.Step();
+        Assert.False(runner.hitting[0]);
+        Assert.Equal(sounds, SoundManager.Sources.Any(s => s.IsPlaying && s.Clip == FX.Instance!.defaultSlap._Clip));
+    }
 }
