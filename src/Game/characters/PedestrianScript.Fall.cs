@@ -204,7 +204,7 @@ public partial class PedestrianScript
                 Restore();
         }
         else
-            SceneObject.Destroy(Node, noChase ? 0.5f : 2f);
+            RemoveAfter(noChase ? 0.5f : 2f);
     }
 
     /// <summary>Kills the pedestrian: limp with <paramref name="puppetKill"/>, else a backward fall unless it fell to its death; removed 3 s later.</summary>
@@ -221,7 +221,18 @@ public partial class PedestrianScript
         }
         else if (!fallDeath)
             anim?.SetTrigger(reactTriggers[MF.RangeI(2, 5), MF.randomBool() ? 0 : 1]);
-        SceneObject.Destroy(Node, 3f);
+        RemoveAfter(3f);
+    }
+
+    bool removalScheduled;
+
+    /// <summary>Removes the pedestrian after a delay; the first request stands, later ones change nothing.</summary>
+    public void RemoveAfter(float seconds)
+    {
+        if (removalScheduled)
+            return;
+        removalScheduled = true;
+        SceneObject.Destroy(Node, seconds);
     }
 
     /// <summary>Slows a pedestrian that is not already slowed, for <paramref name="duration"/> seconds of real time.</summary>

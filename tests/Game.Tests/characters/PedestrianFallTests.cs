@@ -196,4 +196,18 @@ public sealed class PedestrianFallTests : SlapFixture
         Host.RunSeconds(0.2f);
         Assert.False(ped.Exists());
     }
+
+    [Fact]
+    public void TheFirstRemovalRequestStands()
+    {
+        var ped = Place(new Vector3(0f, 0f, 20f));
+        ped.noChase = true;
+        ped.Fall();
+        ped.Die(false, false);
+        // The slide's end asks for removal 0.5 s after 1.5 s; the death's 3 s came first.
+        Host.RunSeconds(2.9f);
+        Assert.True(ped.Exists());
+        Host.RunSeconds(0.2f);
+        Assert.False(ped.Exists());
+    }
 }
