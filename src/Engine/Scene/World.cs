@@ -90,6 +90,7 @@ public static class World
     static List<Behaviour> startBuffer = new();
     static readonly List<Behaviour> pendingCreate = new();
     static readonly List<(object Target, double Due, long Order)> delayedDestroys = new();
+    static readonly HashSet<object> scheduled = new(ReferenceEqualityComparer.Instance);
     static long delayedOrder;
     static int batchDepth;
     static int nextIndex;
@@ -113,6 +114,7 @@ public static class World
         startBuffer.Clear();
         pendingCreate.Clear();
         delayedDestroys.Clear();
+        scheduled.Clear();
         batchDepth = 0;
         nextIndex = 0;
         nodesUnsorted = behavioursUnsorted = false;
@@ -427,8 +429,13 @@ public static class World
             Call(b, Hook.Destroyed);
     }
 
-    internal static void DestroyLater(object target, float delay) =>
+    /// <summary>Schedules a destroy; a target that is already scheduled keeps its first schedule.</summary>
+    internal static void DestroyLater(object target, float delay)
+    {
+        if (!scheduled.Add(target))
+            return;
         delayedDestroys.Add((target, Clock.Time + delay, delayedOrder++));
+    }
 
     /// <summary>Frame phase 10: fires the delayed destroys that have come due.</summary>
     internal static void RunDelayedDestroys()
@@ -449,7 +456,10 @@ public static class World
             return;
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var d in due)
+        {
+            scheduled.Remove(d.Target);
             SceneObject.Destroy(d.Target);
+        }
     }
 
     static void CompactIfNeeded()

@@ -224,16 +224,8 @@ public partial class PedestrianScript
         RemoveAfter(3f);
     }
 
-    bool removalScheduled;
-
     /// <summary>Removes the pedestrian after a delay; the first request stands, later ones change nothing.</summary>
-    public void RemoveAfter(float seconds)
-    {
-        if (removalScheduled)
-            return;
-        removalScheduled = true;
-        SceneObject.Destroy(Node, seconds);
-    }
+    public void RemoveAfter(float seconds) => SceneObject.Destroy(Node, seconds);
 
     /// <summary>Slows a pedestrian that is not already slowed, for <paramref name="duration"/> seconds of real time.</summary>
     public void Slow(float value, float duration)

@@ -149,6 +149,20 @@ public class LifecycleTests : EngineTest
         Assert.Equal(4, events.Count);
     }
 
+    [Fact]
+    public void TheFirstDelayedDestroyStandsAndLaterSchedulesChangeNothing()
+    {
+        var n = new SceneObject("n");
+        SceneObject.Destroy(n, 0.5f);
+        SceneObject.Destroy(n, 0.1f);
+        Host.RunSeconds(0.3f);
+        Assert.True(n.Exists());
+        Host.RunSeconds(0.3f);
+        Assert.False(n.Exists());
+        SceneObject.Destroy(n, 0.1f);
+        Host.RunSeconds(0.2f);
+    }
+
     class Thrower : Behaviour
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
