@@ -30,6 +30,7 @@ public static class MainScene
 
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
+        canvasNode.Add<ReviveScript>();
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;

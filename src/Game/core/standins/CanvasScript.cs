@@ -80,6 +80,41 @@ public class CanvasScript : Behaviour
     /// <summary>Switches to the in-game phase, which sets the run flag.</summary>
     public void StartGame() => GamePhase.ChangePhase(GameAction.InGame);
 
+    bool overOnce;
+
+    /// <summary>Ends the run once per scene: after <paramref name="duration"/> the win or the lose screen.</summary>
+    public void LateAppearance(bool complete, float duration)
+    {
+        if (overOnce)
+            return;
+        overOnce = true;
+        GCM.Playing = false;
+        StartSequence(LateAppearanceEn(complete, duration));
+    }
+
+    IEnumerator LateAppearanceEn(bool complete, float duration)
+    {
+        for (float t = 0f; t < duration; t += Clock.FrameTime)
+            yield return Wait.Frame;
+        if (complete)
+            CompleteGame();
+        else
+            EndGame();
+    }
+
+    public void CompleteGame() => GamePhase.ChangePhase(GameAction.Complete);
+
+    public void EndGame() => GamePhase.ChangePhase(GameAction.Fail);
+
+    /// <summary>Fades the danger tint in or out.</summary>
+    public void ActiveWarning(bool on) => dangerScreenAsset = dangerScreenAsset with { A = on ? 0.75f : 0f };
+
+    public void OnCompleteScreenDone(bool withAds) => Reload();
+
+    public void Reload() => Scenes.Load(MainScene.Name);
+
+    public void ReloadWithAds() => Reload();
+
     protected override void OnDestroyed()
     {
         if (Instance == this)
