@@ -12,6 +12,9 @@ public class BonusScript : Behaviour
 
     public float bonusPlatWidth = 16f;
 
+    /// <summary>Where the kick's run-up starts.</summary>
+    public float ragdollsFinishLine;
+
     /// <summary>Extra speed share a slap adds on the finish stretch.</summary>
     public float augment;
 
