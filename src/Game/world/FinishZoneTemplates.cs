@@ -19,7 +19,7 @@ public static class FinishZoneTemplates
     public const float WallHeight = 28f;
 
     // Glass is not in the palette: its pale blue reads as glass only when see-through.
-    static readonly Colour Glass = new(0.72f, 0.88f, 1f, 0.35f);
+    static readonly Colour Glass = new(0.6f, 0.85f, 1f, 0.3f);
 
     public static void Register()
     {
@@ -68,9 +68,10 @@ public static class FinishZoneTemplates
         BuildChest(chest);
 
         var marker = Child(root, "Finish line");
-        for (int i = 0; i < 12; i++)
-            Shape(marker, "Check " + i, PrimitiveShape.Cube, new Vector3(-4.125f + 0.75f * i, 0f, (i & 1) * 0.4f), new Vector3(0.75f, 0.02f, 0.4f),
-                (i & 1) == 0 ? Paint("white") : Paint("hazardBlack"));
+        for (int r = 0; r < 2; r++)
+            for (int i = 0; i < 12; i++)
+                Shape(marker, "Check " + r + "." + i, PrimitiveShape.Cube, new Vector3(-4.125f + 0.75f * i, 0f, 0.2f + 0.4f * r), new Vector3(0.75f, 0.02f, 0.4f),
+                    ((i + r) & 1) == 0 ? Paint("white") : Paint("hazardBlack"));
 
         root.Add<BonusScript>(b =>
         {
@@ -103,7 +104,7 @@ public static class FinishZoneTemplates
         label.Add<LabelView>(l =>
         {
             l.Text = "x1.0";
-            l.Size = 80f;
+            l.Size = 150f;
             l.Colour = Colour.White;
         });
     }
@@ -147,7 +148,8 @@ public static class FinishZoneTemplates
         float w = RunwayWidth / columns, h = WallHeight / rows;
         float thickness = 0.08f + 0.06f * strength;
         var tint = Glass with { A = Glass.A + 0.1f * strength };
-        var glass = new Material("Glass " + strength, tint, MaterialKind.Transparent);
+        // Lit only from above, an upright pane would read as slate: it glows a little of its own.
+        var glass = new Material("Glass " + strength, tint, MaterialKind.Transparent) { Emission = new Colour(0.3f, 0.5f, 0.7f) };
 
         var shards = Child(root, "Shards", new Vector3(0f, 0f, 1f));
         for (int r = 0; r < rows; r++)
@@ -177,7 +179,7 @@ public static class FinishZoneTemplates
         label.Add<LabelView>(l =>
         {
             l.Text = "x1.0";
-            l.Size = 90f;
+            l.Size = 220f;
             l.Colour = Paint("gold");
         });
 
