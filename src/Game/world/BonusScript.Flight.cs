@@ -9,7 +9,7 @@ public partial class BonusScript
     /// <summary>Upgrade list entry of the final kick's power.</summary>
     const int KickUpgrade = 2;
 
-    bool winRequested;
+    bool winRequested, flying;
 
     /// <summary>The flight's start speed, in distance per 1/60 s.</summary>
     public float startSpeed;
@@ -17,6 +17,13 @@ public partial class BonusScript
     /// <summary>The kicked flight, started by name by the runner's kick once the final ragdoll is hit.</summary>
     public IEnumerator PuppetFly()
     {
+        // One flight per level: a second kick would pay out twice.
+        if (flying)
+        {
+            Log.Warning("BonusScript: the flight has already started; a second start is ignored");
+            yield break;
+        }
+        flying = true;
         var rag = finalRagdoll;
         if (!rag.Exists() || !rag.hips.Exists())
         {
@@ -240,7 +247,8 @@ public partial class BonusScript
             float sz = c is 1 or 2 ? 1f : -1f;
             var at = body.Position + new Vector3(sx * 0.4f * s.X, s.Y / 2f + 2f, sz * 0.4f * s.Z);
             var template = fx.confettiDirectionalPrefabs[MF.Self(fx.confettiDirectionalPrefabs.Length)];
-            template?.Instantiate(at, up);
+            if (template != null)
+                SceneObject.Destroy(template.Instantiate(at, up), 4f);
         }
     }
 

@@ -13,7 +13,7 @@ public partial class BonusScript
 
     const string Idle = "Idle", Walking = "Walking";
 
-    void PedestrianVariety()
+    internal void PedestrianVariety()
     {
         var gcm = GCM.Instance;
         var runner = PlayerScript.Instance;

@@ -22,6 +22,20 @@ public sealed class FinishFlightTests : GameTest
     }
 
     [Fact]
+    public void ASecondStartOfTheFlightPaysNothingMore()
+    {
+        var bonus = FinishFixture.Load();
+        GCM.Instance!.earned = 10;
+        FinishFixture.StandAt(bonus, FinishFixture.PlatformMiddle(bonus, 0));
+
+        FinishFixture.LandWhereItStands(bonus);
+        bonus.StartSequence("PuppetFly");
+        Host.Step();
+
+        Assert.Equal(5, GCM.Instance.earned);
+    }
+
+    [Fact]
     public void NoPlatformUnderTheBodyLeavesTheCoinsAndAsksForTheWinScreenAtOnce()
     {
         var bonus = FinishFixture.Load();

@@ -190,4 +190,30 @@ public sealed class FinishZoneTests : GameTest
         Assert.Contains(gs.joggers, j => jogger.HasLook(j));
         Assert.Equal(3f, jogger.Handler.speed);
     }
+
+    [Fact]
+    public void TheVarietyStepDressesTheLevelsPedestriansByBlock()
+    {
+        var bonus = FinishFixture.Load(cl: 10, switches: sw => sw.EnemyLevelVariety = true);
+        var level = LevelScript.Instance!;
+        var runner = PlayerScript.Instance!;
+        var gs = GeneralScript.Instance!;
+        runner.peds.Clear();
+        var idles = Enumerable.Range(0, 6).Select(i => level.MakePed(new Vector3(0f, 0f, 20f + i), i % 2 == 0 ? 1f : -1f, 0, 0, false)!).ToList();
+        var sideways = level.MakePed(new Vector3(0f, 0f, 40f), 1f, 0, 0, false)!;
+        sideways.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        var walkers = Enumerable.Range(0, 6).Select(i => level.MakePed(new Vector3(1f, 0f, 20f + i), 1f, 1, 0, false)!).ToList();
+        level.MakeCop(new Vector3(2f, 0f, 30f), 1f, 1);
+
+        bonus.PedestrianVariety();
+
+        Assert.Equal(idles, bonus.singleIdles);
+        Assert.Equal(walkers, bonus.walkingPeds);
+        // Block 2: idle clips 3 to 5 for half of the idle ones.
+        var blockIdles = new[] { gs.newIdleClips[3], gs.newIdleClips[4], gs.newIdleClips[5] };
+        Assert.Equal(3, idles.Count(p => blockIdles.Contains(p.anim!.ClipFor("Idle"))));
+        // Level 10 always has its two delivery men; an even level turns a third of the walkers joggers.
+        Assert.Equal(2, walkers.Count(p => p.hands[0].Node.ChildCount > 0 && p.hands[0].Node.Child(0).Name == FinishZoneTemplates.Parcel));
+        Assert.InRange(walkers.Count(p => p.Handler.speed == 3f), 2, 4);
+    }
 }
