@@ -189,4 +189,32 @@ public sealed class PedestrianGroupTests : GameTest
         Assert.All(queue, p => Assert.Equal((0, queue[0].Transform.Position.X), (p.type, p.Transform.Position.X)));
         Assert.Contains(queue[0].Transform.Position.X, new[] { -1f, 0f, 1f });
     }
+
+    [Theory]
+    // level, richer packs, adaptive difficulty 6: the level builds and bakes, its pedestrians on the road with their agents on
+    [InlineData(2, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(7, true, false)]
+    [InlineData(16, true, false)]
+    [InlineData(1, false, true)]
+    public void WholeLevelsBuildWithTheirGroups(int cl, bool richer, bool hardest)
+    {
+        GameSceneFixture.Switches(s =>
+        {
+            s.EnemyLevelVariety = richer;
+            s.AdaptiveDifficulty = hardest;
+        });
+        Rng.Seed(cl);
+        GCM.cl = cl;
+        if (hardest)
+            GCM.currentDifficultyLevel = 6;
+        GameSceneFixture.LoadMainScene();
+        Host.RunFrames(8);
+        var hub = LevelScript.Instance!;
+        var peds = PlayerScript.Instance!.peds;
+        Assert.True(peds.Count > 15, peds.Count + " pedestrians");
+        // Walkers facing +z start back by their head start, some of them behind the spawn point.
+        Assert.All(peds, p => Assert.InRange(p.Transform.Position.Z, RoadCreator.StartZ, hub.finishZ));
+        Assert.All(peds, p => Assert.True(p.Handler.enabled));
+    }
 }
