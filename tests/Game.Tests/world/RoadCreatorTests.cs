@@ -141,6 +141,17 @@ public sealed class RoadCreatorTests : GameTest
     }
 
     [Fact]
+    public void IntervalBelowOneGivesNaNSamplesThatPhysicsAndTheBakeSurvive()
+    {
+        // The data rules keep the interval at 1 or more; below it the curve has no samples per segment.
+        road.interval = 0.5f;
+        Build(100f);
+        Assert.All(road.points, p => Assert.True(float.IsNaN(p.Y)));
+        Host.RunFrames(3);
+        new SceneObject("Surface").Add<NavSurface>().Bake();
+    }
+
+    [Fact]
     public void MissingParametersLeaveNoRoad()
     {
         level.width = 0f;
