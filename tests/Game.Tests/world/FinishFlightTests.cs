@@ -49,19 +49,26 @@ public sealed class FinishFlightTests : GameTest
     }
 
     [Theory]
-    [InlineData(0, 1.5f)]
-    [InlineData(1, 0f)]
-    public void TheFirstLevelKeepsItsDelayAndLaterOnesGoThroughTheInterstitialStep(int cl, float delay)
+    [InlineData(0, 1.5f, false)]
+    [InlineData(1, 0f, true)]
+    public void FromTheSecondLevelAnInterstitialPrecedesTheWinScreen(int cl, float delay, bool interstitial)
     {
+        var calls = new List<string>();
+        Services.Options.Instant = true;
+        Services.Options.Interstitial = AdAvailability.Always;
+        Services.Options.CallLog = calls;
         var bonus = FinishFixture.Load(cl: cl);
         FinishFixture.StandAt(bonus, FinishFixture.PlatformMiddle(bonus, 3));
 
         FinishFixture.LandWhereItStands(bonus);
         Assert.False(bonus.WinScreenRequested);
-        float asked = FinishFixture.RunUntilWinRequested(bonus, 3f);
+        float asked = FinishFixture.RunUntilWinRequested(bonus, 5f);
 
-        Assert.InRange(asked, 0.45f, 0.6f);
+        Assert.True(bonus.WinScreenRequested);
         Assert.Equal(delay, bonus.completeDuration);
+        Assert.Equal(interstitial, calls.Contains("ShowInterstitial AfterEnding"));
+        // The interstitial's end is the continuation.
+        Assert.InRange(asked, 0.45f, interstitial ? 1.5f : 0.6f);
     }
 
     [Fact]
