@@ -160,8 +160,10 @@ public sealed class FinishFlightTests : GameTest
         GCM.Instance!.earned = 10;
         FinishFixture.StandAt(bonus, FinishFixture.PlatformMiddle(bonus, 70) - 4f);
 
+        var chestLabel = bonus.plats[70].Child(1).Transform;
         bonus.StartSequence("PuppetFly");
-        FinishFixture.RunUntilWinRequested(bonus, 3f);
+        // Checked at the landing, before the win screen's own rewards.
+        Assert.True(Host.RunUntil(() => CamScript.Instance!.target == chestLabel, 120));
 
         Assert.True(bonus.touchedChest);
         Assert.Equal(22, GCM.Instance.earned);
