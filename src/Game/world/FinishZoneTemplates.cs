@@ -138,8 +138,8 @@ public static class FinishZoneTemplates
     }
 
     /// <summary>
-    /// Turned 180° when placed, so its local −z is the flight's way on. The trigger's far face and
-    /// the panes sit at local z 1, where the held wall's solid box begins.
+    /// Turned 180° when placed, so its local −z is the flight's way on. The panes sit at local z 1,
+    /// where the held wall's solid box (local z −3 to 1) begins; the trigger lies just before them.
     /// </summary>
     static void BuildGlassWall(SceneObject root, int strength)
     {
@@ -194,11 +194,13 @@ public static class FinishZoneTemplates
         if (strength >= 2)
             Shape(pane, "Top bar", PrimitiveShape.Cube, new Vector3(0f, WallHeight, 0f), new Vector3(RunwayWidth, post, post), frame);
 
+        // Deeper than one frame of the fastest flight a wall holds (1.5), so whatever touches it
+        // is still in front of the panes when the held wall turns solid from local z 1 on.
         root.Add<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, WallHeight / 2f, 0.75f);
-            c.Size = new Vector3(RunwayWidth, WallHeight, 0.5f);
+            c.Center = new Vector3(0f, WallHeight / 2f, 1.8f);
+            c.Size = new Vector3(RunwayWidth, WallHeight, 1.6f);
         });
         root.Add<GlassBreakScript>(g => g.indx = strength);
     }

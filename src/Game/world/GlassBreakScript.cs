@@ -75,6 +75,8 @@ public class GlassBreakScript : Behaviour
         if (bc == null)
             return;
         bc.IsTrigger = false;
+        // Glass gives no grip: the stopped body slides down it onto the platform.
+        bc.Friction = 0f;
         bc.Size = bc.Size with { Z = 4f };
         bc.Center = bc.Center with { Z = -1f };
         bc.Enabled = true;

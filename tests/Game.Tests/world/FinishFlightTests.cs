@@ -123,7 +123,7 @@ public sealed class FinishFlightTests : GameTest
         var wall = Slapway.Engine.World.FindAll<GlassBreakScript>().OrderBy(w => w.Transform.Position.Z).First();
         Assert.Equal(0.6f, wall.speedThres);
         float wallZ = wall.Transform.Position.Z;
-        var rag = FinishFixture.StandAt(bonus, wallZ - 3f);
+        var rag = FinishFixture.StandAt(bonus, wallZ - 8f);
         PlayerScript.Instance!.extraSpeedNormalized = extraSpeed;
 
         bonus.StartSequence("PuppetFly");
@@ -140,7 +140,7 @@ public sealed class FinishFlightTests : GameTest
             Assert.Equal(4f, wall.bc.Size.Z);
             Assert.All(shards, s => Assert.False(s.ActiveSelf));
             Assert.True(wall.Node.Child(2).ActiveSelf);
-            Assert.True(rag.hips!.Position.Z < wallZ);
+            Assert.True(rag.hips!.Position.Z < wallZ - 1f, "the body stays in front of the held wall's solid box");
         }
         else
         {
@@ -149,6 +149,27 @@ public sealed class FinishFlightTests : GameTest
             Assert.False(wall.Node.Child(2).ActiveSelf);
             Assert.True(rag.hips!.Position.Z > wallZ);
         }
+    }
+
+    [Fact]
+    public void AHeldWallLetsTheBodyDownOnThePlatformBeforeIt()
+    {
+        var bonus = FinishFixture.Load();
+        FinishFixture.Upgrades(0);
+        var wall = Slapway.Engine.World.FindAll<GlassBreakScript>().Single(w => w.indx == 3);
+        float wallZ = wall.Transform.Position.Z;
+        FinishFixture.StandAt(bonus, wallZ - 8f);
+        GCM.Instance!.earned = 10;
+        var landed = bonus.plats[59].Child(1).Transform;
+
+        bonus.StartSequence("PuppetFly");
+        Assert.True(Host.RunUntil(() => CamScript.Instance!.target == landed, 11 * 60));
+
+        Assert.True(bonus.startSpeed < wall.speedThres);
+        Assert.False(wall.bc!.IsTrigger);
+        Assert.True(bonus.finalRagdoll!.hips!.Position.Z < wallZ - 1f);
+        Assert.Equal((int)(3.95 * 10) / 2, GCM.Instance.earned);
+        Assert.DoesNotContain(Log.Recent, e => e.Text.Contains("timed out"));
     }
 
     [Fact]
