@@ -200,7 +200,7 @@ public partial class BonusScript
 
         int parts = Math.Min(onChest ? 3 : 4, body.ChildCount);
         float elapsed = 0f;
-        bool asked = false;
+        bool asked = false, failureLogged = false;
         while (elapsed < 2f)
         {
             if (!asked && elapsed > 0.5f)
@@ -214,7 +214,10 @@ public partial class BonusScript
             }
             catch (Exception e)
             {
-                Log.Warning("BonusScript: platform animation frame failed: " + e.Message);
+                // Once per landing: a frame that fails tends to fail every frame after it.
+                if (!failureLogged)
+                    Log.Warning("BonusScript: platform animation frame failed, the show goes on: " + e.Message);
+                failureLogged = true;
             }
             elapsed += Clock.SmoothedFrameTime;
             yield return Wait.Frame;

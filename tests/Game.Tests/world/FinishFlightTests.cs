@@ -100,6 +100,7 @@ public sealed class FinishFlightTests : GameTest
     public void AFailingAnimationFrameIsLoggedAndTheSequenceGoesOn()
     {
         var bonus = FinishFixture.Load(cl: 1);
+        Log.ClearMemory();
         var body = bonus.plats[6].Child(0);
         FinishFixture.StandAt(bonus, FinishFixture.PlatformMiddle(bonus, 6));
 
@@ -111,7 +112,7 @@ public sealed class FinishFlightTests : GameTest
 
         Assert.True(bonus.WinScreenRequested);
         Assert.InRange(asked, 0.45f, 0.6f);
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("platform animation"));
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("platform animation"));
     }
 
     [Theory]
