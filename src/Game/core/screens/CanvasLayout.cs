@@ -105,13 +105,14 @@ public static class CanvasLayout
 
         var settings = Stretched(root, "Settings");
         settings.Add<UiImage>(i => i.Colour = Dim);
-        var box = Image(settings, "Box", Centre, Vector2.Zero, new Vector2(860f, 1180f), Box, 40f).Node;
-        Text(box, "Title", "SETTINGS", Top, new Vector2(0f, -110f), new Vector2(760f, 120f), 90f);
-        var soundOff = Toggle(box, SoundToggle, "SOUND", 300f, () => canvas?.GetSetSound(true));
-        var hapticsOff = Toggle(box, HapticToggle, "VIBRATION", 120f, () => canvas?.GetSetHaptic(true));
-        Toggle(box, ValueToggle, "VALUE", -60f, () => canvas?.GetSetValue(true));
-        Button(box, PrivacyButton, "PRIVACY POLICY", Centre, new Vector2(0f, -250f), new Vector2(640f, 120f), Grey, () => canvas?.OpenPrivacyPolicy());
-        Button(box, CloseSettingsButton, "CLOSE", Centre, new Vector2(0f, -440f), new Vector2(440f, 130f), Blue, () => canvas?.OpenSettings(false));
+        // The switches sit on the panel itself: the "Value" switch is found as its direct child.
+        Image(settings, "Box", Centre, Vector2.Zero, new Vector2(860f, 1180f), Box, 40f);
+        Text(settings, "Title", "SETTINGS", Centre, new Vector2(0f, 480f), new Vector2(760f, 120f), 90f);
+        var soundOff = Toggle(settings, SoundToggle, "SOUND", 300f, () => canvas?.GetSetSound(true));
+        var hapticsOff = Toggle(settings, HapticToggle, "VIBRATION", 120f, () => canvas?.GetSetHaptic(true));
+        Toggle(settings, ValueToggle, "VALUE", -60f, () => canvas?.GetSetValue(true));
+        Button(settings, PrivacyButton, "PRIVACY POLICY", Centre, new Vector2(0f, -250f), new Vector2(640f, 120f), Grey, () => canvas?.OpenPrivacyPolicy());
+        Button(settings, CloseSettingsButton, "CLOSE", Centre, new Vector2(0f, -440f), new Vector2(440f, 130f), Blue, () => canvas?.OpenSettings(false));
 
         // Over everything: while it shows, no tap reaches the menu or the road.
         var popup = Stretched(root, "NoConnectionPopup");
