@@ -28,6 +28,7 @@ public static class MainScene
                 CastData.Fill(gs);
         });
 
+        new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();
@@ -64,7 +65,7 @@ public static class MainScene
 
         var levelNode = new SceneObject("Level");
         levelNode.Add<NewObstaclesGenerationScript>();
-        levelNode.Add<RoadCreator>();
+        levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
         levelNode.Add<BonusScript>();
         levelNode.Add<BonusLevelScript>();
         levelNode.Add<SurvivalLevelCreator>();
