@@ -457,4 +457,38 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(from == "win" ? level + 1 : level, GCM.cl);
     }
+
+    [Fact]
+    public void HideMenuOpensTheRunWithoutPlaying()
+    {
+        var canvas = LoadScene();
+        canvas.HideMenu();
+        Assert.True(GamePhase.InGame);
+        Assert.False(GCM.Playing);
+        Host.RunFrames(3);
+        Assert.False(GCM.Playing);
+    }
+
+    [Fact]
+    public void ACanvasWithoutItsPanelsGoesThroughTheWholeFlowSafely()
+    {
+        GameSceneFixture.Switches();
+        GCM.cl = 1;
+        var canvas = new SceneObject("Canvas").Add<CanvasScript>();
+        Network.Forced = false;
+        Host.RunSeconds(5.5f);
+        Network.Forced = true;
+        canvas.StartGame();
+        canvas.ActiveWarning(true);
+        canvas.GetSetValue(true);
+        canvas.OpenSettings(true);
+        canvas.ConnectionRetry();
+        canvas.LateAppearance(true, 0f);
+        Host.RunSeconds(1f);
+        canvas.OnCompleteScreenDone(false);
+        canvas.EndGame();
+        canvas.OpenProgressReward();
+        canvas.ReturnHome();
+        Assert.Equal(2, GCM.cl);
+    }
 }
