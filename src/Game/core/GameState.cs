@@ -13,6 +13,7 @@ public static class GameState
         SurvivalModeManager.ResetForTests();
         LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
+        IncrementalButton.ResetForTests();
         CheckPoint.ResetForTests();
         SoundManager.ResetForTests();
         FX.Instance = null;
