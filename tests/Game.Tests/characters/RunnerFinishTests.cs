@@ -142,6 +142,25 @@ public sealed class RunnerFinishTests : GameTest
         Assert.NotEqual(DeathOffer.SkipLevel, PlayerScript.ChooseDeathOffer(video, sw, false, streak, revived, cl));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void WithAVideoOnlyTheSecondLevelOnOffersARevive(int cl, bool offered)
+    {
+        Services.Options.Instant = true;
+        Services.Options.Rewarded = AdAvailability.Always;
+        GCM.cl = cl;
+        var runner = StartRun();
+        Assert.True(ZorvikDrenn.IsRewardedVideoAvailable());
+
+        runner.Die(false, false);
+        Host.Step();
+
+        // The countdown stand-in goes to the lose screen at once; the plain lose flow waits half a second.
+        Assert.Equal(offered, GamePhase.Fail);
+        Assert.True(Host.RunUntil(() => GamePhase.Fail, 60));
+    }
+
     [Fact]
     public void BossSkipIsReadBeforeTheDeathCounts()
     {

@@ -194,6 +194,31 @@ public sealed class UpgradeTests : GameTest
         Assert.True(cards[1]._inRVState);
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void TheVideoCardUpgradesOnlyForAWatchedVideo(bool watched, int levelAfter)
+    {
+        Services.Options.Instant = true;
+        Services.Options.Rewarded = AdAvailability.Always;
+        Services.Options.ForcedResult = watched;
+        Services.Options.CallLog = new List<string>();
+        SetLevel("Speed", 3);
+        var card = Cards(0, c => c.AllowRV = true, Linear("Speed"))[0];
+        Host.Step();
+        Assert.True(card.Button!.Interactable);
+        Assert.True(card.NotInLockedDock!.ActiveSelf);
+
+        card.Button.Click();
+        Host.RunSeconds(0.5f);
+
+        Assert.Contains("ShowRewarded IncrementalSpeed", Services.Options.CallLog);
+        Assert.Equal(levelAfter, card.Config!.CurrentLevel);
+        Assert.Equal(levelAfter, Prefs.GetInt("ZorvikIncrementalLevelSpeed"));
+        Assert.Equal(0, gcm.coinBalance);
+        Assert.Equal(!watched, card._inRVState);
+    }
+
     [Fact]
     public void ADestroyedVideoCardReleasesTheOffer()
     {
