@@ -303,8 +303,20 @@ public sealed class UpgradeTests : GameTest
         Host.RunFrames(2);
 
         Assert.Equal(1, IncrementalManager.Instance!.Configs[0].CurrentLevel);
+        Assert.Equal(0f, IncrementalManager.Instance.KickShare());
         Assert.Equal(0, IncrementalManager.Instance.Configs[IncrementalManager.KickEntry].CurrentLevel);
         Assert.Equal(500 - price, GCM.Instance!.coinBalance);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(5, 5f / 11f)]
+    [InlineData(10, 10f / 11f)]
+    public void TheKickShareIsTheThirdUpgradesLevelOverItsLevels(int level, float share)
+    {
+        SetLevel("Kick", level);
+        Cards(0, Linear("Speed"), Linear("Income"), Linear("Kick"));
+        Assert.Equal(share, manager.KickShare(), 5);
     }
 
     [Fact]
