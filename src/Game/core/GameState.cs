@@ -18,6 +18,7 @@ public static class GameState
         CanvasScript.Instance = null;
         LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
+        IncrementalButton.ResetForTests();
         CheckPoint.ResetForTests();
         SoundManager.ResetForTests();
         FX.Instance = null;

@@ -33,6 +33,12 @@ public static class MainScene
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();
+        if (canvasNode.Get<InGameUIScript>() == null)
+            canvasNode.Add<InGameUIScript>();
+
+        // The upgrades before their cards: a card finds the list when it starts.
+        var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
+        UpgradeCards.Build(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild("Menu"), upgrades);
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;
