@@ -13,8 +13,12 @@ public static class GameState
         PlayerScript.ResetForTests();
         PedestrianScript.ResetForTests();
         SurvivalModeManager.ResetForTests();
+        ZoneUIScript.ResetForTests();
+        LocalizationScript.Instance = null;
+        CanvasScript.Instance = null;
         LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
+        IncrementalButton.ResetForTests();
         CheckPoint.ResetForTests();
         SoundManager.ResetForTests();
         FX.Instance = null;

@@ -1,6 +1,6 @@
 /// <summary>
 /// The game scene: the control manager with the navigation surface, the asset holder, the canvas
-/// stand-in, the camera, and the level hub with its builders and templates.
+/// screen canvas, the camera, and the level hub with its builders and templates.
 /// </summary>
 public static class MainScene
 {
@@ -9,6 +9,8 @@ public static class MainScene
     public static void Register()
     {
         CharacterTemplates.Register();
+        ScreenPictures.Register();
+        Icons.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
@@ -33,6 +35,12 @@ public static class MainScene
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();
+        if (canvasNode.Get<InGameUIScript>() == null)
+            canvasNode.Add<InGameUIScript>();
+
+        // The upgrades before their cards: a card finds the list when it starts.
+        var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
+        UpgradeCards.Build(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild("Menu"), upgrades);
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;
