@@ -6,9 +6,6 @@ public partial class BonusScript
     /// <summary>With upgrades on, a body resting above the landing height lands anyway after this long.</summary>
     public const float FlightTimeOut = 10f;
 
-    /// <summary>Upgrade list entry of the final kick's power.</summary>
-    const int KickUpgrade = 2;
-
     bool winRequested, flying;
 
     /// <summary>The flight's start speed, in distance per 1/60 s.</summary>
@@ -119,16 +116,15 @@ public partial class BonusScript
     }
 
     /// <summary>The final-kick upgrade's level over its top level; 0 without the upgrade list.</summary>
-    float KickUpgradeShare()
+    static float KickUpgradeShare()
     {
-        var configs = IncrementalManager.Instance?.Configs;
-        if (configs == null || configs.Count <= KickUpgrade || configs[KickUpgrade] == null)
+        var manager = IncrementalManager.Instance;
+        if (manager == null || manager.Configs.Count <= IncrementalManager.KickEntry || manager.Configs[IncrementalManager.KickEntry] == null)
         {
             Log.Warning("BonusScript: no final-kick upgrade in the upgrade list; the kick flies unupgraded");
             return 0f;
         }
-        var kick = configs[KickUpgrade];
-        return kick.MaxLevel > 0 ? (float)kick.CurrentLevel / kick.MaxLevel : 0f;
+        return manager.KickShare();
     }
 
     void Lift(PedestrianScript rag, float p, float start)
