@@ -1,5 +1,5 @@
 /// <summary>
-/// The runner's mechanisms that arrive with their own features: the fever, the slap chain's dash, the finish line, the
+/// The runner's mechanisms that arrive with their own features: the fever, the slap chain's dash, the
 /// hiding box and the quick jump. Until then each takes its "nothing happens" path.
 /// </summary>
 public partial class PlayerScript
@@ -9,15 +9,6 @@ public partial class PlayerScript
 
     /// <summary>The dash along a slap chain; no chain is found yet, so nothing calls it with one.</summary>
     public void Dash(List<PedestrianScript> chain) { }
-
-    /// <summary>The finish line: marked once; the kick and the finish stretch are not built yet.</summary>
-    public void CrossedLine()
-    {
-        if (crossedLine)
-            return;
-        crossedLine = true;
-        Log.Info("Runner crossed the finish line");
-    }
 
     /// <summary>Leaves the hiding box; acts only while hidden in one.</summary>
     public void ExitBox()

@@ -31,8 +31,8 @@ public partial class PlayerScript : RagdollBase
     public Curve? jumpCurve;
     public readonly bool[] hitting = new bool[3];
 
-    /// <summary>Pedestrians still ahead, in placement order.</summary>
-    public readonly List<PedestrianScript> peds = new();
+    /// <summary>Pedestrians still ahead, in placement order; at the finish line the finish zone's own list.</summary>
+    public List<PedestrianScript> peds = new();
 
     public Transform[] hands = Array.Empty<Transform>();
     public bool hook;

@@ -31,6 +31,8 @@ public static class MainScene
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();
+        if (canvasNode.Get<InGameUIScript>() == null)
+            canvasNode.Add<InGameUIScript>();
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;

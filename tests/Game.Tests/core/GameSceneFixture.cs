@@ -47,6 +47,8 @@ public static class GameSceneFixture
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
             l.length = 200f;
+            // The finish line at the road's end, so runs in these tests never reach it by accident.
+            l.finishZ = l.length;
         });
         level.Enabled = false;
         return level;

@@ -81,6 +81,8 @@ public static class EffectsHub
             fx.poofPrefab = Templates.Get(Poof);
             fx.hitPrefab = Templates.Get(HitEffect);
             fx.cartoonyAction2Prefab = Templates.Get(CartoonyAction);
+            fx.bossHit = fx.hitPrefab?.Instantiate(node);
+            fx.bossHit?.SetActive(false);
 
             fx.reactionsParent = Bubbles(node, "Angry bubbles", AngryBubbles, Paint("deadlyRed"));
             fx.laughReactionParent = Bubbles(node, "Laugh bubbles", LaughBubbles, Paint("gold"));

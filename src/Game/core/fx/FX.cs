@@ -41,6 +41,9 @@ public class FX : Behaviour
     public Template?[] confettiDirectionalPrefabs = Array.Empty<Template?>();
     public Template? poofPrefab, hitPrefab, cartoonyAction2Prefab;
 
+    /// <summary>The boss level's kick hit, hidden until the final kick lands.</summary>
+    public SceneObject? bossHit;
+
     /// <summary>Bubble parents: angry, laughing (the last child is the exhaustion bubble), miss.</summary>
     public SceneObject? reactionsParent, laughReactionParent, missReactionsParent;
 
