@@ -79,16 +79,19 @@ public sealed partial class ScriptedPlayer : IInputBackend
         if (Done)
             return;
         if (++framesSinceProgress > FramesPerLevelCap)
-            Fail($"stuck: no level completed within {FramesPerLevelCap} frames (screen: {ScreenName()}, cl={GCM.cl})");
+            Fail($"stuck: no level completed within {FramesPerLevelCap} frames{Waiting()} (screen: {ScreenName()}, cl={GCM.cl})");
         else if (frameCap is long cap && frames >= cap)
         {
             // the host stops at --frames itself; a run that had a number of levels to reach failed
             if (levelsWanted is int n)
-                Fail($"--frames {cap} ended the run after {completed} of {n} levels (screen: {ScreenName()})", quit: false);
+                Fail($"--frames {cap} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);
             else
                 End(quit: false);
         }
     }
+
+    /// <summary>Says when the last level was won but the game never stored it nor went on.</summary>
+    string Waiting() => levelsWanted is int n && completed >= n ? ", and after the last one the game neither stored the next level index nor loaded the next level" : "";
 
     void Fail(string why, bool quit = true)
     {
