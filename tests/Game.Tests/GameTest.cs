@@ -10,6 +10,8 @@ public abstract class GameTest : IDisposable
         Log.ToStandardError = false;
         EngineState.ResetForTests();
         GameState.ResetForTests();
+        // Tests never read the machine's network: a connection exists unless a test takes it away.
+        Network.Forced = true;
         Host.StrictMode = true;
     }
 

@@ -55,12 +55,8 @@ public partial class PlayerScript
         // The offer counts the list's entries, empty ones included.
         if ((GCM.currentWinStreak < 0 || z >= level.finishZ * 0.5f) && FreezeRV.Instance.Exists())
             FreezeRV.Instance.ToggleFreezeButton(gap <= 5.5f && chasing.Count >= 10 && z <= level.finishZ);
-        if (CanvasScript.Instance.Exists())
-        {
-            var tint = CanvasScript.Instance.dangerScreenAsset;
-            float a = gap > 7f ? 0f : Math.Min((7f - gap) / 7f, 1f) * 0.75f + 0.25f;
-            CanvasScript.Instance.dangerScreenAsset = tint with { A = a };
-        }
+        if (CanvasScript.Instance.Exists() && CanvasScript.Instance.dangerScreenAsset.Exists())
+            CanvasScript.Instance.dangerScreenAsset.Alpha = gap > 7f ? 0f : Math.Min((7f - gap) / 7f, 1f) * 0.75f + 0.25f;
     }
 
     void TiltGloves()

@@ -53,8 +53,8 @@ public class GCM : Behaviour
         {
             // A direct write stores anything, a negative balance included; SpendCoins clamps.
             Prefs.SetInt("coin", value);
-            if (CanvasScript.Instance.Exists())
-                CanvasScript.Instance.coinBalance = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (CanvasScript.Instance.Exists() && CanvasScript.Instance.coinBalance.Exists())
+                CanvasScript.Instance.coinBalance.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             OnCoinChanged?.Invoke();
         }
     }

@@ -11,6 +11,9 @@ public static class GameState
         PlayerScript.ResetForTests();
         PedestrianScript.ResetForTests();
         SurvivalModeManager.ResetForTests();
+        ZoneUIScript.ResetForTests();
+        LocalizationScript.Instance = null;
+        CanvasScript.Instance = null;
         LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
         CheckPoint.ResetForTests();

@@ -1,6 +1,6 @@
 /// <summary>
 /// The game scene: the control manager with the navigation surface, the asset holder, the canvas
-/// stand-in, the camera, and the level hub with its builders and templates.
+/// screen canvas, the camera, and the level hub with its builders and templates.
 /// </summary>
 public static class MainScene
 {

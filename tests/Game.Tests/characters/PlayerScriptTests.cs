@@ -196,7 +196,7 @@ public sealed class PlayerScriptTests : GameTest
         runner.IsControlActive = false;
         chaser.Transform.Position = runner.Transform.Position - new Vector3(0f, 0f, gap);
         Host.Step();
-        Assert.Equal(alpha, CanvasScript.Instance!.dangerScreenAsset.A, 3);
+        Assert.Equal(alpha, CanvasScript.Instance!.dangerScreenAsset!.Alpha, 3);
     }
 
     [Fact]

@@ -198,15 +198,15 @@ public sealed class GCMTests : GameTest
     public void SceneStartSetsSteeringScaleLabelAndCountsGangRuns()
     {
         GameSceneFixture.Switches();
-        var canvas = new SceneObject("Canvas").Add<CanvasScript>();
+        var canvas = new SceneObject("Canvas").Add<CanvasScript>(c => c.coinBalance = new SceneObject("Coins").Add<UiText>());
         var gcm = GameSceneFixture.Manager(g => g.gangMode = true);
         gcm.coinBalance = 42;
-        canvas.coinBalance = "";
+        canvas.coinBalance!.Text = "";
 
         Host.Step();
 
         Assert.Equal(1f, GCM.xFix);
-        Assert.Equal("42", canvas.coinBalance);
+        Assert.Equal("42", canvas.coinBalance.Text);
         Assert.Equal(1, gcm.gangModePlayedCount);
     }
 
