@@ -66,7 +66,7 @@ public static class MainScene
 
         var levelNode = new SceneObject("Level");
         levelNode.Add<NewObstaclesGenerationScript>();
-        levelNode.Add<RoadCreator>();
+        levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
         levelNode.Add<BonusScript>();
         levelNode.Add<BonusLevelScript>();
         levelNode.Add<SurvivalLevelCreator>();

@@ -48,10 +48,14 @@ public sealed class LevelScriptTests : GameTest
         Assert.Equal(level.finishZ, level.length);
         var road = Slapway.Engine.World.FindWithTag("Floor")!;
         Assert.Equal(Layers.Default, road.Layer);
-        Assert.Equal(level.width, road.Get<BoxCollider>()!.Size.X);
-        Assert.True(road.Get<BoxCollider>()!.Size.Z >= level.finishZ);
+        var (min, max) = road.Get<MeshCollider>()!.Mesh!.Bounds;
+        Assert.Equal(level.width, max.X - min.X, 3);
+        Assert.Equal(-25f, min.Z, 1);
+        Assert.Equal(level.finishZ, max.Z, 3);
         Assert.NotEmpty(runner.peds);
-        Assert.All(runner.peds, p => Assert.InRange(p.Transform.Position.X, -0.35f * level.width - 0.01f, 0.35f * level.width + 0.01f));
+        // Some formations reach past the edge; their agents bring them onto the baked road.
+        Host.RunFrames(6);
+        Assert.All(runner.peds, p => Assert.InRange(p.Transform.Position.X, -level.width / 2f, level.width / 2f));
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed partial class ContentValidator
             Error(file, "$.road.markerInterval", "marker interval " + F(s.Road.MarkerInterval) + " must be at least 1");
         if (!(s.Road.PlankLength > 0f))
             Error(file, "$.road.plankLength", "plank length " + F(s.Road.PlankLength) + " must be above 0");
+        Road(file, s.Road);
         if (!(s.RunnerBaseSpeed > 0f))
             Error(file, "$.runnerBaseSpeed", "runner base speed " + F(s.RunnerBaseSpeed) + " must be above 0");
         if (!(s.CompletionDelay >= 0f))
@@ -51,6 +52,32 @@ public sealed partial class ContentValidator
             Error(file, "$.camera.farClip", "clip planes must have 0 < near < far");
         if (!Colour.TryParseHex(s.Camera.FogColour, out _))
             Error(file, "$.camera.fogColour", "'" + s.Camera.FogColour + "' is no colour (#RRGGBB or #RRGGBBAA)");
+    }
+
+    /// <summary>Longest road the builder must reach within its sample caps: a survival road of three long levels.</summary>
+    public const float LongestRoad = 1500f;
+
+    /// <summary>Highest a road height may lie from 0, where the builders place: one navigation step.</summary>
+    public const float MaxRoadHeight = 0.4f;
+
+    void Road(string file, RoadShape r)
+    {
+        if (!(r.YMin <= r.YMax))
+            Error(file, "$.road.yMin", "marker height range " + F(r.YMin) + " to " + F(r.YMax) + " is empty");
+        foreach (var (path, y) in new[] { ("$.road.yMin", r.YMin), ("$.road.yMax", r.YMax), ("$.road.startY", r.StartY) })
+            if (!(MathF.Abs(y) <= MaxRoadHeight))
+                Error(file, path, "height " + F(y) + " must lie within " + F(MaxRoadHeight) + " of 0");
+        // Both caps cut the road short: markers and samples must each reach the longest road.
+        if (r.MarkerInterval >= 1f && !(r.MarkerInterval * RoadCreator.MaxMarkers >= LongestRoad))
+            Error(file, "$.road.markerInterval", "marker interval " + F(r.MarkerInterval) + " reaches only " + F(r.MarkerInterval * RoadCreator.MaxMarkers) + " in " + RoadCreator.MaxMarkers + " markers; the road needs " + F(LongestRoad));
+        if (r.PlankLength > 0f && !(r.PlankLength * RoadCreator.MaxSamples >= LongestRoad))
+            Error(file, "$.road.plankLength", "plank length " + F(r.PlankLength) + " reaches only " + F(r.PlankLength * RoadCreator.MaxSamples) + " in " + RoadCreator.MaxSamples + " samples; the road needs " + F(LongestRoad));
+        var c = r.Curbs;
+        foreach (var (path, v) in new[] { ("widthLeft", c.WidthLeft), ("widthRight", c.WidthRight), ("heightLeft", c.HeightLeft), ("heightRight", c.HeightRight) })
+            if (!(v >= 0f))
+                Error(file, "$.road.curbs." + path, "curb size " + F(v) + " must not be negative");
+        if (!(c.Bottom <= r.YMin))
+            Error(file, "$.road.curbs.bottom", "curb foot " + F(c.Bottom) + " must not lie above the lowest road height " + F(r.YMin));
     }
 
     public void Palette(PaletteFile p)

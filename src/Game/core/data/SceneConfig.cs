@@ -29,24 +29,41 @@ public sealed record SceneConfig
     public CanvasSize ReferenceCanvas { get; init; } = new();
 }
 
-/// <summary>The procedural road's shape.</summary>
+/// <summary>The procedural road's shape: height markers joined by a curve, sampled into cross-sections.</summary>
 public sealed record RoadShape
 {
-    /// <summary>Height of the running surface.</summary>
-    public float SurfaceHeight { get; init; }
+    /// <summary>Height range of the inner markers; builders place at y = 0, so keep it within a step of 0.</summary>
+    public float YMin { get; init; }
 
-    /// <summary>Depth of the road slab below the surface.</summary>
-    public float Thickness { get; init; } = 0.5f;
+    public float YMax { get; init; } = 0.25f;
 
-    /// <summary>Distance between lane markers (at least 1).</summary>
-    public float MarkerInterval { get; init; } = 6f;
+    /// <summary>Height of the road's start and end.</summary>
+    public float StartY { get; init; }
 
-    /// <summary>Length of one bridge plank (above 0).</summary>
-    public float PlankLength { get; init; } = 1.5f;
+    /// <summary>z distance between markers (at least 1); its integer part is also the curve's samples per segment.</summary>
+    public float MarkerInterval { get; init; } = 8f;
 
-    public float CurbHeight { get; init; } = 0.15f;
+    /// <summary>z step between cross-sections (above 0).</summary>
+    public float PlankLength { get; init; } = 2f;
 
-    public float CurbWidth { get; init; } = 0.35f;
+    /// <summary>The curbs of themes above 2; themes 0 to 2 have their own.</summary>
+    public CurbShape Curbs { get; init; } = new();
+}
+
+/// <summary>The two curbs beside the road.</summary>
+public sealed record CurbShape
+{
+    public float WidthLeft { get; init; } = 0.3f;
+
+    public float WidthRight { get; init; } = 0.3f;
+
+    /// <summary>Heights above the road.</summary>
+    public float HeightLeft { get; init; } = 0.3f;
+
+    public float HeightRight { get; init; } = 0.3f;
+
+    /// <summary>Absolute height of the curbs' outer foot.</summary>
+    public float Bottom { get; init; } = -0.5f;
 }
 
 /// <summary>The follow camera's designer values.</summary>

@@ -20,8 +20,21 @@ public class BonusScript : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
-    /// <summary>Lays out the finish zone of the given variant; nothing to lay out yet.</summary>
-    public void Set(int finishType) { }
+    /// <summary>Lays out the finish zone of the given variant; for now only a plain floor past the line.</summary>
+    public void Set(int finishType)
+    {
+        // The road ends at the finish line: without a floor beyond it the runner could not cross it.
+        var level = LevelScript.Instance;
+        if (!level.Exists())
+            return;
+        var floor = new SceneObject("Runway") { Tag = "Floor", Layer = Layers.Default };
+        floor.Transform.Position = new Vector3(0f, -0.5f, level.finishZ + 30f);
+        floor.Add<BoxCollider>(c => c.Size = new Vector3(level.width, 1f, 60f));
+        var slab = new SceneObject("Surface");
+        slab.SetParent(floor, false);
+        slab.Transform.LocalScale = new Vector3(level.width, 1f, 60f);
+        slab.Add<ModelView>(v => v.SetPrimitive(PrimitiveShape.Cube));
+    }
 
     protected override void OnDestroyed()
     {

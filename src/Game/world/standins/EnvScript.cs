@@ -3,6 +3,9 @@ public class EnvScript : Behaviour
 {
     public static EnvScript? Instance;
 
+    /// <summary>The scenery theme; the road's curbs follow it.</summary>
+    public int envIndex;
+
     protected override void OnCreate() => Instance = this;
 
     public void Set() { }
