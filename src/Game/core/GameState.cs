@@ -16,6 +16,7 @@ public static class GameState
         CanvasScript.Instance = null;
         LeaderboardManager.ResetForTests();
         FreezeRV.ResetForTests();
+        IncrementalButton.ResetForTests();
         CheckPoint.ResetForTests();
         SoundManager.ResetForTests();
         FX.Instance = null;

@@ -34,6 +34,10 @@ public static class MainScene
         if (canvasNode.Get<InGameUIScript>() == null)
             canvasNode.Add<InGameUIScript>();
 
+        // The upgrades before their cards: a card finds the list when it starts.
+        var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
+        UpgradeCards.Build(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild("Menu"), upgrades);
+
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;
         camNode.Transform.Rotation = MathX.Euler(cam.Pitch, 0f, 0f);

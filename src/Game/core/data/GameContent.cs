@@ -11,6 +11,7 @@ public static class GameContent
     public const string CastFile = "cast/cast.json";
     public const string CurvesFile = "curves.json";
     public const string SoundsFile = "audio/sounds.json";
+    public const string UpgradesFile = "meta/upgrades.json";
 
     static bool loaded;
 
@@ -26,6 +27,9 @@ public static class GameContent
 
     /// <summary>Sounds by name ("slap.a"), rendered on first use.</summary>
     public static SoundBank Sounds { get; private set; } = new(null);
+
+    /// <summary>The coin upgrades in card order.</summary>
+    public static UpgradesFile Upgrades { get; private set; } = new();
 
     /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
     public static ClipRegistry Clips { get; } = CreateClips();
@@ -65,6 +69,7 @@ public static class GameContent
         var cast = ContentFiles.Load<CastFile>(CastFile, true, problems);
         var curves = ContentFiles.Load<CurvesFile>(CurvesFile, true, problems);
         var sounds = ContentFiles.Load<SoundsFile>(SoundsFile, true, problems);
+        var upgrades = ContentFiles.Load<UpgradesFile>(UpgradesFile, true, problems);
 
         var validator = new ContentValidator(problems, Clips);
         if (scene != null)
@@ -79,6 +84,8 @@ public static class GameContent
             validator.Curves(curves);
         if (sounds != null)
             validator.Sounds(sounds);
+        if (upgrades != null)
+            validator.Upgrades(upgrades, sounds);
 
         Scene = scene ?? new SceneConfig();
         Palette = new Palette(palette);
@@ -86,6 +93,7 @@ public static class GameContent
         Cast = cast ?? new CastFile();
         Curves = new ContentCurves(curves);
         Sounds = new SoundBank(sounds);
+        Upgrades = upgrades ?? new UpgradesFile();
         Problems = problems;
         loaded = true;
         return problems;
@@ -109,6 +117,7 @@ public static class GameContent
         Cast = new CastFile();
         Curves = new ContentCurves(null);
         Sounds = new SoundBank(null);
+        Upgrades = new UpgradesFile();
         Problems = new ContentProblems();
     }
 }

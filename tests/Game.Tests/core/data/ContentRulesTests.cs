@@ -66,6 +66,11 @@ public class ContentRulesTests : GameTest
     [InlineData("cast/cast.json", "\"male.worker\"]", "\"male.wroker\"]", "$.males[6]", "unknown look 'male.wroker'")]
     [InlineData("cast/cast.json", "{ \"look\": \"muscle\", \"portrait\": \"skin.portrait.13\", \"shadow\": \"skin.shadow.13\" },", "", "$.pedestrianSkins", "needs at least 14 entries, has 13")]
     [InlineData("cast/cast.json", "\"female.casual\"]", "\"female.casual\", \"female.plain\"]", "$.males", "look variety needs 9 male looks for 5 female looks, has 7")]
+    [InlineData("meta/upgrades.json", "\"id\": \"Income\"", "\"id\": \"Speed\"", "$.upgrades[1].id", "duplicate id Speed (first at $.upgrades[0])")]
+    [InlineData("meta/upgrades.json", "[[0, 50], [5, 220]", "[[0, 0], [5, 220]", "$.upgrades[0].priceCurve.keys", "price 0 at level 0 must be above 0")]
+    [InlineData("meta/upgrades.json", "[[0, 50], [5, 220], [10, 600], [19, 2000]]", "[[0, 50]]", "$.upgrades[0].priceCurve.keys", "gives 1 level")]
+    [InlineData("meta/upgrades.json", "\"sound\": \"kick\"", "\"sound\": \"kik\"", "$.upgrades[2].sound", "unknown sound 'kik'")]
+    [InlineData("meta/upgrades.json", "\"firstLevel\": 1", "\"firstLevel\": -1", "$.upgrades[2].firstLevel", "must be 0 or more")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
         Replace(file, text, with);
