@@ -8,6 +8,14 @@ public interface IServicesBackend
     bool TryGetRecord(Type type, out object? record);
 }
 
+/// <summary>The services simulator's records, read from the data folder's record file.</summary>
+public sealed class SimulatorServicesBackend : IServicesBackend
+{
+    public static readonly SimulatorServicesBackend Instance = new();
+
+    public bool TryGetRecord(Type type, out object? record) => Services.TryGetRecord(type, out record);
+}
+
 /// <summary>A backend without remote data.</summary>
 public sealed class NoServicesBackend : IServicesBackend
 {

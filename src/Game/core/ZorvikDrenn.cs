@@ -1,13 +1,13 @@
 /// <summary>The class-level facade of the services SDK; each operation forwards to <see cref="Backend"/>.</summary>
 public static partial class ZorvikDrenn
 {
-    static IServicesBackend backend = NoServicesBackend.Instance;
+    static IServicesBackend backend = SimulatorServicesBackend.Instance;
 
-    /// <summary>The services behind the facade; setting none restores the backend without remote data.</summary>
+    /// <summary>Where the records come from; setting none restores the services simulator's records.</summary>
     public static IServicesBackend Backend
     {
         get => backend;
-        set => backend = value ?? NoServicesBackend.Instance;
+        set => backend = value ?? SimulatorServicesBackend.Instance;
     }
 
     /// <summary>
@@ -25,5 +25,19 @@ public static partial class ZorvikDrenn
         return new T();
     }
 
-    internal static void ResetForTests() => backend = NoServicesBackend.Instance;
+    /// <summary>
+    /// Game tests run the simulator instantly and with no ads, so no flow waits on a video unless
+    /// a test asks for one (<see cref="Services.Options"/>).
+    /// </summary>
+    internal static void ResetForTests()
+    {
+        backend = SimulatorServicesBackend.Instance;
+        initWrappers.Clear();
+        Services.Configure(new SimulatorOptions
+        {
+            Instant = true,
+            Rewarded = AdAvailability.Never,
+            Interstitial = AdAvailability.Never,
+        });
+    }
 }

@@ -34,10 +34,10 @@ public class ZorvikDrennRecordTests : SwitchTest
     }
 
     [Fact]
-    public void SettingNoBackendRestoresTheOneWithoutRemoteData()
+    public void SettingNoBackendRestoresTheSimulatorRecords()
     {
         ZorvikDrenn.Backend = null!;
-        Assert.Same(NoServicesBackend.Instance, ZorvikDrenn.Backend);
+        Assert.Same(SimulatorServicesBackend.Instance, ZorvikDrenn.Backend);
         Assert.NotNull(ZorvikDrenn.GetItemOrDefault<ABTestRemoteConfig>());
     }
 }
