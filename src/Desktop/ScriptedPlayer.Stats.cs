@@ -73,8 +73,8 @@ public sealed partial class ScriptedPlayer
             completed++;
             framesSinceProgress = 0;
         }
-        // stop once the last level's index is stored: it rose in this scene, or the next level has loaded
-        if (levelsWanted is int n && completed >= n && (advanced || !sceneCounted))
+        // stop once the game has gone on to the next level: the win screen's coins are banked and the index stored
+        if (levelsWanted is int n && completed >= n && !sceneCounted)
             End();
     }
 

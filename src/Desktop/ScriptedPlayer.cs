@@ -91,7 +91,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
     }
 
     /// <summary>Says when the last level was won but the game never stored it nor went on.</summary>
-    string Waiting() => levelsWanted is int n && completed >= n ? ", and after the last one the game neither stored the next level index nor loaded the next level" : "";
+    string Waiting() => levelsWanted is int n && completed >= n ? ", and after the last one the game did not load the next level" : "";
 
     void Fail(string why, bool quit = true)
     {
@@ -133,7 +133,10 @@ public sealed partial class ScriptedPlayer : IInputBackend
         if (FindButton("AdCloseButton", out p))
             Tap(p, "AdCloseButton");
         else if (Shown(canvas?.Fail))
-            TapIfShown("RetryButton");
+        {
+            if (!TapIfShown("RetryButton"))
+                Lift();
+        }
         else if (Shown(canvas?.Complete))
         {
             // the multiplier variant's plain way on is "no thanks"; its other button plays an ad
@@ -158,10 +161,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
     bool TapIfShown(string button)
     {
         if (!FindButton(button, out var p))
-        {
-            Lift();
             return false;
-        }
         Tap(p, button);
         return true;
     }
@@ -175,7 +175,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
             return;
         }
         if (what != null)
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay taps {what} at ({p.X:F0}, {p.Y:F0}), cl={GCM.cl}"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay taps {what} at ({p.X:F0}, {p.Y:F0}) in frame {Host.Frame}, cl={GCM.cl}"));
         finger = p;
         down = true;
         tapFramesLeft = TapHold;

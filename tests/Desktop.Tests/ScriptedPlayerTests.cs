@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
 namespace Slapway.Desktop.Tests;
 
 /// <summary>The scripted player's choice of pedestrian and its options.</summary>
@@ -36,5 +40,41 @@ public sealed class ScriptedPlayerTests
             Assert.True(o.Autoplay);
             Assert.Equal(args.Contains("--levels") ? 3 : null, o.Levels);
         }
+    }
+}
+
+/// <summary>The host, headless, played by the scripted player through one whole level.</summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "slapway-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void OneLevelIsPlayedThroughAndItsProgressStored()
+    {
+        var r = HostProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);
+        var m = Regex.Match(r.Output,
+            @"^levels_completed=(\d+) coins=(\d+) cl=(\d+) sim_ms_per_frame=[\d.]+ build_ms=[\d.]+$", RegexOptions.Multiline);
+        Assert.True(m.Success, "no summary line: " + r.Output);
+        Assert.Equal("1", m.Groups[1].Value);
+        Assert.Equal("1", m.Groups[3].Value);
+        int coins = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(coins > 0, "the level paid coins: " + r.Output);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        var entries = prefs.RootElement.GetProperty("entries");
+        Assert.Equal(1, entries.GetProperty("cl").GetProperty("value").GetInt32());
+        Assert.Equal(coins, entries.GetProperty("coin").GetProperty("value").GetInt32());
     }
 }
