@@ -13,6 +13,7 @@ if (error != null)
 DataFolder.Current = options.DataDir ?? DataFolder.Default;
 Log.OpenFile(DataFolder.Current);
 Prefs.Open(DataFolder.Current);
+Services.Open(DataFolder.Current);
 if (options.Seed is int seed)
     Rng.Seed(seed);
 SystemInfo.IsDevelopmentBuild = options.Dev;

@@ -89,24 +89,24 @@ public static partial class Services
         {
             panel = Canvas("ServicesOverlay", OverlaySortOrder);
             // a dark full-screen image: takes every press, so nothing reaches the game below
-            Element<UiImage>(panel, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, i => i.Colour = new Colour(0.05f, 0.05f, 0.08f, 0.94f));
+            Element<UiImage>(panel, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, i => i.Colour = new Colour(0.05f, 0.05f, 0.08f, 0.97f));
             panelTitle = Element<UiText>(panel, "Title", new Vector2(0.5f, 0.72f), new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 120), t => t.FontSize = 90f);
             panelBody = Element<UiText>(panel, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500), t =>
             {
                 t.FontSize = 140f;
                 t.ShrinkToFit = true;
             });
-            var button = Element<UiImage>(panel, AdCloseButton, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(150, 150), i =>
+            var button = Element<UiImage>(panel, AdCloseButton, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-190, -110), new Vector2(300, 120), i =>
             {
                 i.Colour = new Colour(0.85f, 0.85f, 0.85f, 1f);
-                i.CornerRadius = 75f;
+                i.CornerRadius = 60f;
             });
             closeButton = button.Node;
             closeButton.Add<UiButton>().AddListener(() => ModalClosed = true);
-            Element<UiText>(closeButton, "X", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, t =>
+            Element<UiText>(closeButton, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, t =>
             {
-                t.Text = "X";
-                t.FontSize = 90f;
+                t.Text = "Close";
+                t.FontSize = 70f;
                 t.Colour = new Colour(0.1f, 0.1f, 0.1f, 1f);
             });
             panel.SetActive(false);

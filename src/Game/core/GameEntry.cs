@@ -4,11 +4,12 @@ public static class GameEntry
     /// <summary>The desktop host's own test picture; started only when asked for by name.</summary>
     public const string PlaceholderScene = "Placeholder";
 
-    /// <summary>Registers the game's scenes; returns the first one (the game scene, until a start-up scene exists).</summary>
+    /// <summary>Registers the game's scenes; returns the first one, the loading scene.</summary>
     public static string Configure()
     {
         Scenes.Register(PlaceholderScene, () => new SceneObject("Placeholder"));
         MainScene.Register();
-        return MainScene.Name;
+        LoadingScene.Register();
+        return LoadingScene.Name;
     }
 }

@@ -5,6 +5,8 @@ public static class GameState
     {
         RemoteConfigsLoader.ResetForTests();
         ZorvikDrenn.ResetForTests();
+        LoadingController.ResetForTests();
+        QualityAdapter.ResetForTests();
         GCM.ResetForTests();
         GamePhase.ResetForTests();
         GeneralScript.ResetForTests();

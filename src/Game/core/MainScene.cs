@@ -28,6 +28,7 @@ public static class MainScene
                 CastData.Fill(gs);
         });
 
+        new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();

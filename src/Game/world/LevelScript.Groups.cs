@@ -25,7 +25,7 @@ public partial class LevelScript
     /// <summary>A gang-mode row across the road, the richer packs, or a pack of four in one of four formations.</summary>
     public void MakePackOfPeds()
     {
-        if (GangMode && MF.randomBool())
+        if (AB.StretchFever && MF.randomBool())
         {
             float c = width / 2f - 0.5f;
             float forward = MF.randomSign();

@@ -10,8 +10,6 @@ public partial class LevelScript
     public const int GroupSingle = 0, GroupCouple = 1, GroupPack = 2, GroupCyclist = 3, GroupCop = 4, GroupAthlete = 5,
         GroupSpree = 6, GroupSetPiece = 7, GroupQuickJump = 8, GroupAllies = 9, GroupPlatforms = 10;
 
-    static bool GangMode => GCM.Instance is { } gcm && gcm.gangMode;
-
     /// <summary>The pedestrian section of the current half <see cref="bigI"/>, from the cursor on.</summary>
     public void MakePedestrians(bool makeSpree)
     {
@@ -82,7 +80,8 @@ public partial class LevelScript
     public void SpawnPeds(int count, List<int> pattern)
     {
         int n = Math.Min(count, pattern.Count);
-        bool gang = GangMode;
+        // The fever switch reads the manager's gang-mode flag.
+        bool gang = AB.StretchFever;
         for (int i = 0; i < n; i++)
         {
             int code = pattern[i];

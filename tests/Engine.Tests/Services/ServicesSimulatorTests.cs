@@ -1,8 +1,7 @@
 using System.Text.Json;
 
-namespace Slapway.Engine.Tests.Services;
+namespace Slapway.Engine.Tests.ServicesSimulator;
 
-using Services = Slapway.Engine.Services;
 
 public class ServicesSimulatorTests : EngineTest
 {
@@ -193,21 +192,21 @@ public class ServicesDataTests : EngineTest
         public string Name = "Default";
     }
 
-    void WriteRecords(string json) => File.WriteAllText(Path.Combine(dir, Engine.Services.RecordsFile), json);
+    void WriteRecords(string json) => File.WriteAllText(Path.Combine(dir, Services.RecordsFile), json);
 
     [Fact]
     public void ARecordFromTheFileKeepsTheDefaultsOfMissingFieldsAndLogsUnknownOnes()
     {
         WriteRecords("""{"FeatureRecord": {"IsEnabled": true, "Colour": "red", "FirstTimeAppearLevel": "x"}}""");
-        Engine.Services.Open(dir);
-        Assert.True(Engine.Services.TryGetRecord(typeof(FeatureRecord), out var r));
+        Services.Open(dir);
+        Assert.True(Services.TryGetRecord(typeof(FeatureRecord), out var r));
         var rec = Assert.IsType<FeatureRecord>(r);
         Assert.True(rec.IsEnabled);
         Assert.Equal(6, rec.FirstTimeAppearLevel);
         Assert.Equal("Default", rec.Name);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("Colour"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("FirstTimeAppearLevel"));
-        Assert.False(Engine.Services.TryGetRecord(typeof(string), out _));
+        Assert.False(Services.TryGetRecord(typeof(string), out _));
     }
 
     [Theory]
@@ -218,19 +217,19 @@ public class ServicesDataTests : EngineTest
     {
         if (content != null)
             WriteRecords(content);
-        Engine.Services.Open(dir);
-        Assert.False(Engine.Services.TryGetRecord(typeof(FeatureRecord), out var r));
+        Services.Open(dir);
+        Assert.False(Services.TryGetRecord(typeof(FeatureRecord), out var r));
         Assert.Null(r);
-        Assert.Equal(content != null, Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Text.Contains(Engine.Services.RecordsFile)));
+        Assert.Equal(content != null, Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Text.Contains(Services.RecordsFile)));
     }
 
     [Fact]
     public void AnAnalyticsEventIsOneJsonLineInTheDataFolder()
     {
         WallClock.Source = () => new DateTime(2026, 12, 27, 18, 0, 0, DateTimeKind.Utc);
-        Engine.Services.Open(dir);
-        Engine.Services.Track("igads_shown", new KeyValuePair<string, object?>[] { new("b", 1.5), new("a", "x") });
-        var lines = File.ReadAllLines(Path.Combine(dir, Engine.Services.AnalyticsFile));
+        Services.Open(dir);
+        Services.Track("igads_shown", new KeyValuePair<string, object?>[] { new("b", 1.5), new("a", "x") });
+        var lines = File.ReadAllLines(Path.Combine(dir, Services.AnalyticsFile));
         var line = Assert.Single(lines);
         using var doc = JsonDocument.Parse(line);
         Assert.Equal("2026-12-27T18:00:00.000Z", doc.RootElement.GetProperty("time").GetString());
@@ -241,14 +240,14 @@ public class ServicesDataTests : EngineTest
     [Fact]
     public void TheGameCounterAndLevelOutliveALaunch()
     {
-        Engine.Services.Open(dir);
-        Engine.Services.RecordGameStarted("0");
-        Engine.Services.RecordGameFinished(true, 5, "0");
-        Engine.Services.RecordGameStarted("1");
+        Services.Open(dir);
+        Services.RecordGameStarted("0");
+        Services.RecordGameFinished(true, 5, "0");
+        Services.RecordGameStarted("1");
         EngineState.ResetForTests();
-        Engine.Services.Open(dir);
-        Assert.Equal(2, Engine.Services.GameCount);
-        Assert.Equal("1", Engine.Services.CurrentLevel);
-        Assert.Equal(3, File.ReadAllLines(Path.Combine(dir, Engine.Services.AnalyticsFile)).Length);
+        Services.Open(dir);
+        Assert.Equal(2, Services.GameCount);
+        Assert.Equal("1", Services.CurrentLevel);
+        Assert.Equal(3, File.ReadAllLines(Path.Combine(dir, Services.AnalyticsFile)).Length);
     }
 }

@@ -10,6 +10,9 @@ public static class CanvasLayout
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
         ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton";
 
+    /// <summary>A white frame fading to clear in the middle, tinted by the image's colour.</summary>
+    public const string DangerSprite = "danger_vignette";
+
     static readonly Colour Dim = new(0f, 0f, 0f, 0.6f);
     static readonly Colour Box = new(0.13f, 0.15f, 0.22f, 0.96f);
     static readonly Colour Green = new(0.30f, 0.78f, 0.36f);
@@ -27,9 +30,10 @@ public static class CanvasLayout
         var root = new SceneObject("Canvas");
         root.Add<UiCanvas>(c => c.ReferenceResolution = CanvasScript.ReferenceSize);
 
-        // The tint lies under every panel and never takes the pointer.
+        // The tint lies under every panel and never takes the pointer; its picture keeps the road's middle clear.
         var danger = Stretched(root, "DangerScreen").Add<UiImage>(i =>
         {
+            i.Sprite = DangerSprite;
             i.Colour = CanvasScript.DangerColour with { A = 0f };
             i.RaycastTarget = false;
         });
@@ -74,6 +78,7 @@ public static class CanvasLayout
         Text(noSlap, "NoSlapText", "NO SLAPS! +50 COINS", Centre, Vector2.Zero, new Vector2(900f, 120f), 72f);
 
         var regular = Stretched(complete, "RegularEnding");
+        Text(regular, "EarnedCaption", "COINS EARNED", Centre, new Vector2(0f, 160f), new Vector2(800f, 80f), 54f);
         var earnedRegular = Text(regular, "Earned", "0", Centre, new Vector2(0f, 40f), new Vector2(800f, 160f), 130f);
         earnedRegular.Colour = Gold;
         Button(regular, ContinueButton, "CONTINUE", Centre, new Vector2(0f, -350f), new Vector2(600f, 170f), Green, () => canvas?.OnCompleteScreenDone(false));
@@ -105,13 +110,14 @@ public static class CanvasLayout
 
         var settings = Stretched(root, "Settings");
         settings.Add<UiImage>(i => i.Colour = Dim);
-        var box = Image(settings, "Box", Centre, Vector2.Zero, new Vector2(860f, 1180f), Box, 40f).Node;
-        Text(box, "Title", "SETTINGS", Top, new Vector2(0f, -110f), new Vector2(760f, 120f), 90f);
-        var soundOff = Toggle(box, SoundToggle, "SOUND", 300f, () => canvas?.GetSetSound(true));
-        var hapticsOff = Toggle(box, HapticToggle, "VIBRATION", 120f, () => canvas?.GetSetHaptic(true));
-        Toggle(box, ValueToggle, "VALUE", -60f, () => canvas?.GetSetValue(true));
-        Button(box, PrivacyButton, "PRIVACY POLICY", Centre, new Vector2(0f, -250f), new Vector2(640f, 120f), Grey, () => canvas?.OpenPrivacyPolicy());
-        Button(box, CloseSettingsButton, "CLOSE", Centre, new Vector2(0f, -440f), new Vector2(440f, 130f), Blue, () => canvas?.OpenSettings(false));
+        // The switches sit on the panel itself: the "Value" switch is found as its direct child.
+        Image(settings, "Box", Centre, Vector2.Zero, new Vector2(860f, 1180f), Box, 40f);
+        Text(settings, "Title", "SETTINGS", Centre, new Vector2(0f, 480f), new Vector2(760f, 120f), 90f);
+        var soundOff = Toggle(settings, SoundToggle, "SOUND", 300f, () => canvas?.GetSetSound(true));
+        var hapticsOff = Toggle(settings, HapticToggle, "VIBRATION", 120f, () => canvas?.GetSetHaptic(true));
+        Toggle(settings, ValueToggle, "VALUE", -60f, () => canvas?.GetSetValue(true));
+        Button(settings, PrivacyButton, "PRIVACY POLICY", Centre, new Vector2(0f, -250f), new Vector2(640f, 120f), Grey, () => canvas?.OpenPrivacyPolicy());
+        Button(settings, CloseSettingsButton, "CLOSE", Centre, new Vector2(0f, -440f), new Vector2(440f, 130f), Blue, () => canvas?.OpenSettings(false));
 
         // Over everything: while it shows, no tap reaches the menu or the road.
         var popup = Stretched(root, "NoConnectionPopup");

@@ -58,7 +58,8 @@ public class NewObstaclesGenerationScript : Behaviour
     /// <summary>A partial or full quick-jump barrier at <paramref name="zPos"/>; no barrier exists yet, only its centre. Moves the cursor 10.</summary>
     public void PlaceQuickJumpBarrier(float zPos, bool full)
     {
-        MF.RangeI(0, 2);
+        // The kind is drawn, though neither kind has a template yet.
+        _ = MF.RangeI(0, 2);
         float shift = MF.RangeF(-2.2f, 2.2f);
         quickObsCenterPositions.Add(new Vector3(full ? 0f : shift, 0f, zPos));
         Level?.AddZ(10f);
