@@ -86,7 +86,15 @@ public class IncrementalButton : Behaviour
         subscribed = true;
         Button?.AddListener(OnButtonClicked);
         Refresh();
-        SetAll(Title, Config.ID);
+        // The id is the English title; the translator looks it up.
+        var localization = LocalizationScript.Instance;
+        foreach (var label in Title)
+        {
+            if (localization.Exists())
+                localization.SetOnDemandString(Config.ID, label);
+            else if (label.Exists())
+                label.Text = Config.ID;
+        }
         foreach (var icon in Icon)
             if (icon.Exists())
                 icon.Sprite = Config.Icon;

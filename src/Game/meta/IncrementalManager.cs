@@ -54,6 +54,15 @@ public class IncrementalManager : Behaviour
             instance = null;
     }
 
+    /// <summary>The kick upgrade's level over its number of levels (0 without that upgrade), the finish zone's power input.</summary>
+    public float KickShare()
+    {
+        if (Configs.Count <= KickEntry)
+            return 0f;
+        var kick = Configs[KickEntry];
+        return kick.MaxLevel > 0 ? (float)kick.CurrentLevel / kick.MaxLevel : 0f;
+    }
+
     public int GetMoney() => GCM.Instance.Exists() ? GCM.Instance.coinBalance : 0;
 
     /// <summary>Pays from the balance (never below 0), then tells the cards.</summary>

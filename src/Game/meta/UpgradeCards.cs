@@ -6,7 +6,10 @@ public static class UpgradeCards
 {
     public const string RowName = "Upgrades", CardPrefix = "Upgrade_", ButtonName = "UpgradeButton";
 
-    const float CardWidth = 300f, CardHeight = 430f, Spacing = 36f, BottomMargin = 90f;
+    // Reference-canvas units: the row sits between the bottom banner and the menu's tap prompt.
+    const float CardWidth = 300f, CardHeight = 260f, Spacing = 36f, BottomMargin = 165f;
+
+    static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Middle = new(0.5f, 0.5f);
 
     static Colour Paint(string id) => GameContent.Palette.Get(id);
 
@@ -70,9 +73,9 @@ public static class UpgradeCards
             i.RaycastTarget = raycast;
         });
 
-    static UiText Text(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, Colour colour)
+    static UiText Text(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Colour colour)
     {
-        var node = Box(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        var node = Box(parent, name, anchor, position, size);
         return node.Add<UiText>(t =>
         {
             t.FontSize = fontSize;
@@ -87,30 +90,31 @@ public static class UpgradeCards
         var group = card.Add<UiGroup>();
         Image(card, Paint("white"), 28f, raycast: true);
 
-        var icon = Image(Box(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(96f, 96f)), Paint("gold"), 48f);
-        var title = Text(card, "Title", new Vector2(0f, 70f), new Vector2(270f, 56f), 44f, Paint("navy"));
-        var current = Text(card, "CurrentValue", new Vector2(0f, 12f), new Vector2(270f, 56f), 50f, Paint("charcoal"));
-        var next = Text(card, "NextValue", new Vector2(0f, -40f), new Vector2(270f, 44f), 36f, Paint("goGreen"));
+        // Positions from the card's top: title row, value, next value, button.
+        var icon = Image(Box(card, "Icon", TopLeft, new Vector2(44f, -45f), new Vector2(54f, 54f)), Paint("gold"), 27f);
+        var title = Text(card, "Title", Top, new Vector2(26f, -45f), new Vector2(210f, 50f), 40f, Paint("navy"));
+        var current = Text(card, "CurrentValue", Top, new Vector2(0f, -100f), new Vector2(270f, 50f), 48f, Paint("charcoal"));
+        var next = Text(card, "NextValue", Top, new Vector2(0f, -143f), new Vector2(270f, 36f), 32f, Paint("goGreen"));
 
-        var buttonNode = Box(card, ButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 104f));
-        Image(buttonNode, Paint("goGreen"), 24f, raycast: true);
+        var buttonNode = Box(card, ButtonName, Top, new Vector2(0f, -208f), new Vector2(260f, 76f));
+        Image(buttonNode, Paint("goGreen"), 22f, raycast: true);
         var button = buttonNode.Add<UiButton>();
 
-        var plain = Box(buttonNode, "NonRVDock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 104f));
-        var cost = Text(plain, "Cost", new Vector2(24f, 0f), new Vector2(180f, 70f), 46f, Paint("white"));
-        Image(Box(plain, "Coin", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(52f, 52f)), Paint("gold"), 26f);
+        var plain = Box(buttonNode, "NonRVDock", Middle, Vector2.Zero, new Vector2(260f, 76f));
+        var cost = Text(plain, "Cost", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 42f, Paint("white"));
+        Image(Box(plain, "Coin", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(46f, 46f)), Paint("gold"), 23f);
 
-        var video = Box(buttonNode, "RVDock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 104f));
-        Image(video, Paint("videoViolet"), 24f);
-        Image(Box(video, "Play", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(48f, 48f)), Paint("white"), 8f).Sprite = "icon.play";
-        Text(video, "Free", new Vector2(24f, 0f), new Vector2(180f, 70f), 46f, Paint("white")).Text = "FREE";
+        var video = Box(buttonNode, "RVDock", Middle, Vector2.Zero, new Vector2(260f, 76f));
+        Image(video, Paint("videoViolet"), 22f);
+        Image(Box(video, "Play", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(40f, 40f)), Paint("white"), 20f);
+        Text(video, "Free", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 42f, Paint("white")).Text = "FREE";
 
-        var locked = Box(buttonNode, "LockedView", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 104f));
-        Image(locked, new Colour(0.15f, 0.15f, 0.15f, 0.45f), 24f);
+        var locked = Box(buttonNode, "LockedView", Middle, Vector2.Zero, new Vector2(260f, 76f));
+        Image(locked, new Colour(0.15f, 0.15f, 0.15f, 0.45f), 22f);
 
-        // The up arrow over a card that can be bought now.
-        var ready = Box(card, "NotInLockedDock", new Vector2(1f, 1f), new Vector2(-34f, -34f), new Vector2(44f, 44f));
-        Image(ready, Paint("hintGreen"), 22f).Sprite = "icon.arrow";
+        // The mark over a card that can be bought now.
+        var ready = Box(card, "NotInLockedDock", TopRight, new Vector2(-10f, -10f), new Vector2(40f, 40f));
+        Image(ready, Paint("hintGreen"), 20f);
 
         return card.Add<IncrementalButton>(b =>
         {

@@ -52,6 +52,28 @@ public sealed class RunnerFinishTests : GameTest
         Assert.Equal(expected, GCM.currentWinStreak);
     }
 
+    [Fact]
+    public void InGangModeOnlyTheFirstTenSpotsShareTheFinishStretch()
+    {
+        var runner = StartRun();
+        var level = LevelScript.Instance!;
+        var corridor = level.MakePed(new Vector3(0f, 0f, level.finishZ + 40f), -1f, 0, 0, false)!;
+        runner.peds.Remove(corridor);
+        BonusScript.Instance!.peds.Add(corridor);
+        GCM.Instance!.gangMode = true;
+        runner.BuildAllySpots();
+        var near = new SceneObject("Ally 9").Add<GangAllyScript>();
+        var far = new SceneObject("Ally 11").Add<GangAllyScript>();
+        runner.allySpots[9] = runner.allySpots[9] with { gangAllyScript = near };
+        runner.allySpots[11] = runner.allySpots[11] with { gangAllyScript = far };
+
+        PastTheLine(runner);
+
+        Assert.Equal(new[] { corridor }, near.peds);
+        Assert.NotSame(runner.peds, near.peds);
+        Assert.Empty(far.peds);
+    }
+
     [Theory]
     [InlineData(3, -1)]
     [InlineData(0, -1)]
@@ -118,6 +140,25 @@ public sealed class RunnerFinishTests : GameTest
             return;
         // Off a boss level the skip is never offered.
         Assert.NotEqual(DeathOffer.SkipLevel, PlayerScript.ChooseDeathOffer(video, sw, false, streak, revived, cl));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void WithAVideoOnlyTheSecondLevelOnOffersARevive(int cl, bool offered)
+    {
+        Services.Options.Instant = true;
+        Services.Options.Rewarded = AdAvailability.Always;
+        GCM.cl = cl;
+        var runner = StartRun();
+        Assert.True(ZorvikDrenn.IsRewardedVideoAvailable());
+
+        runner.Die(false, false);
+        Host.Step();
+
+        // The countdown stand-in goes to the lose screen at once; the plain lose flow waits half a second.
+        Assert.Equal(offered, GamePhase.Fail);
+        Assert.True(Host.RunUntil(() => GamePhase.Fail, 60));
     }
 
     [Fact]

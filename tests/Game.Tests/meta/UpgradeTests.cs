@@ -194,6 +194,31 @@ public sealed class UpgradeTests : GameTest
         Assert.True(cards[1]._inRVState);
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void TheVideoCardUpgradesOnlyForAWatchedVideo(bool watched, int levelAfter)
+    {
+        Services.Options.Instant = true;
+        Services.Options.Rewarded = AdAvailability.Always;
+        Services.Options.ForcedResult = watched;
+        Services.Options.CallLog = new List<string>();
+        SetLevel("Speed", 3);
+        var card = Cards(0, c => c.AllowRV = true, Linear("Speed"))[0];
+        Host.Step();
+        Assert.True(card.Button!.Interactable);
+        Assert.True(card.NotInLockedDock!.ActiveSelf);
+
+        card.Button.Click();
+        Host.RunSeconds(0.5f);
+
+        Assert.Contains("ShowRewarded IncrementalSpeed", Services.Options.CallLog);
+        Assert.Equal(levelAfter, card.Config!.CurrentLevel);
+        Assert.Equal(levelAfter, Prefs.GetInt("ZorvikIncrementalLevelSpeed"));
+        Assert.Equal(0, gcm.coinBalance);
+        Assert.Equal(!watched, card._inRVState);
+    }
+
     [Fact]
     public void ADestroyedVideoCardReleasesTheOffer()
     {
@@ -278,8 +303,20 @@ public sealed class UpgradeTests : GameTest
         Host.RunFrames(2);
 
         Assert.Equal(1, IncrementalManager.Instance!.Configs[0].CurrentLevel);
+        Assert.Equal(0f, IncrementalManager.Instance.KickShare());
         Assert.Equal(0, IncrementalManager.Instance.Configs[IncrementalManager.KickEntry].CurrentLevel);
         Assert.Equal(500 - price, GCM.Instance!.coinBalance);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(5, 5f / 11f)]
+    [InlineData(10, 10f / 11f)]
+    public void TheKickShareIsTheThirdUpgradesLevelOverItsLevels(int level, float share)
+    {
+        SetLevel("Kick", level);
+        Cards(0, Linear("Speed"), Linear("Income"), Linear("Kick"));
+        Assert.Equal(share, manager.KickShare(), 5);
     }
 
     [Fact]
