@@ -90,7 +90,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
         }
     }
 
-    /// <summary>Says when the last level was won but the game never stored it nor went on.</summary>
+    /// <summary>Says when the last level was won but the game did not go on to the next.</summary>
     string Waiting() => levelsWanted is int n && completed >= n ? ", and after the last one the game did not load the next level" : "";
 
     void Fail(string why, bool quit = true)
@@ -130,17 +130,17 @@ public sealed partial class ScriptedPlayer : IInputBackend
         var canvas = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
         Vector2 p;
         // closing an ad declines it; every other offer is declined by not pressing it
-        if (FindButton("AdCloseButton", out p))
-            Tap(p, "AdCloseButton");
+        if (FindButton(Services.AdCloseButton, out p))
+            Tap(p, Services.AdCloseButton);
         else if (Shown(canvas?.Fail))
         {
-            if (!TapIfShown("RetryButton"))
+            if (!TapIfShown(CanvasLayout.RetryButton))
                 Lift();
         }
         else if (Shown(canvas?.Complete))
         {
             // the multiplier variant's plain way on is "no thanks"; its other button plays an ad
-            if (!TapIfShown("NoThanksButton") && !TapIfShown("ContinueButton"))
+            if (!TapIfShown(CanvasLayout.NoThanksButton) && !TapIfShown(CanvasLayout.ContinueButton))
                 Lift();
         }
         else if (Shown(canvas?.Menu))
