@@ -50,7 +50,7 @@ public static class CanvasLayout
         var survivalMenu = Stretched(menu, "SurvivaMenuUI");
         Text(survivalMenu, "SurvivalText", "SURVIVAL", Top, new Vector2(0f, -330f), new Vector2(800f, 130f), 110f);
         Text(menu, "TapToPlay", "TAP TO PLAY", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(900f, 120f), 90f);
-        Button(menu, CanvasLayout.SettingsButton, "SETTINGS", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(260f, 100f), Grey, () => canvas?.OpenSettings(true));
+        var settingsButton = Button(menu, CanvasLayout.SettingsButton, "SETTINGS", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(260f, 100f), Grey, () => canvas?.OpenSettings(true));
         var debugRow = Stretched(menu, "DebugButtons");
         var abDebug = Button(debugRow, ABDebugButton, "AB DEBUG", new Vector2(0f, 0f), new Vector2(170f, 110f), new Vector2(260f, 90f), Grey, () => canvas?.OpenABDebug());
         var debugScene = Button(debugRow, DebugSceneButton, "DEBUG", new Vector2(1f, 0f), new Vector2(-170f, 110f), new Vector2(260f, 90f), Grey, () => canvas?.LoadDebug());
@@ -151,6 +151,7 @@ public static class CanvasLayout
             c.Fail = fail;
             c.General = general;
             c.Settings = settings;
+            c.menuButtons.Add(settingsButton.Node.Get<UiRect>()!);
             c.levelTexts.Add(menuLevel);
             c.levelTexts.Add(playLevel);
             c.coinBalance = coins;

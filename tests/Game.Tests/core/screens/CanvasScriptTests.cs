@@ -69,6 +69,7 @@ public sealed class CanvasScriptTests : GameTest
     [Theory]
     [InlineData("button")]
     [InlineData("privacy")]
+    [InlineData("privacy screen")]
     [InlineData("settings open")]
     public void ATapOverTheInterfaceOrBehindPrivacyDoesNotStartTheRun(string when)
     {
@@ -78,6 +79,11 @@ public sealed class CanvasScriptTests : GameTest
             at = Centre(Find(canvas.Menu!, CanvasLayout.SettingsButton));
         else if (when == "privacy")
             canvas.IsPrivacyOpened = true;
+        else if (when == "privacy screen")
+        {
+            canvas.OpenPrivacyPolicy();
+            Assert.True(canvas.IsPrivacyOpened);
+        }
         else
             canvas.OpenSettings(true);
 
@@ -86,7 +92,7 @@ public sealed class CanvasScriptTests : GameTest
 
         Assert.False(GCM.Playing);
         Assert.True(GamePhase.Menu);
-        Assert.Equal(when != "privacy", canvas.Settings!.ActiveSelf);
+        Assert.Equal(!when.StartsWith("privacy"), canvas.Settings!.ActiveSelf);
     }
 
     [Fact]
@@ -414,5 +420,75 @@ public sealed class CanvasScriptTests : GameTest
         float expected = PlayerScript.t!.Position.Z / LevelScript.Instance!.finishZ;
         Assert.True(expected > 0f);
         Assert.Equal(expected, canvas.fill!.Fill, 2);
+    }
+
+    [Theory]
+    [InlineData("win", 1, "ShowInterstitial WinScreen")]
+    [InlineData("win", 0, null)]
+    [InlineData("lose", 1, "ShowInterstitial loseScreen")]
+    [InlineData("lose", 0, null)]
+    [InlineData("home", 1, "ShowInterstitial reload")]
+    [InlineData("home", 0, null)]
+    public void ReloadsShowAnInterstitialFromTheSecondLevelOn(string from, int level, string? call)
+    {
+        var calls = new List<string>();
+        Services.Options.Instant = true;
+        Services.Options.Interstitial = AdAvailability.Always;
+        Services.Options.CallLog = calls;
+        var canvas = LoadScene(level);
+        calls.Clear();
+
+        if (from == "home")
+        {
+            Tap(Road);
+            canvas.ReturnHome();
+            Assert.False(GCM.Playing);
+            Assert.Equal(0f, Clock.TimeScale);
+        }
+        else
+        {
+            canvas.LateAppearance(from == "win", 0f);
+            canvas.ReloadWithAds();
+        }
+        Host.RunFrames(3);
+
+        Assert.Equal(call == null ? Array.Empty<string>() : new[] { call }, calls.Where(c => c.StartsWith("ShowInterstitial")).ToArray());
+        Assert.NotSame(canvas, CanvasScript.Instance);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(from == "win" ? level + 1 : level, GCM.cl);
+    }
+
+    [Fact]
+    public void HideMenuOpensTheRunWithoutPlaying()
+    {
+        var canvas = LoadScene();
+        canvas.HideMenu();
+        Assert.True(GamePhase.InGame);
+        Assert.False(GCM.Playing);
+        Host.RunFrames(3);
+        Assert.False(GCM.Playing);
+    }
+
+    [Fact]
+    public void ACanvasWithoutItsPanelsGoesThroughTheWholeFlowSafely()
+    {
+        GameSceneFixture.Switches();
+        GCM.cl = 1;
+        var canvas = new SceneObject("Canvas").Add<CanvasScript>();
+        Network.Forced = false;
+        Host.RunSeconds(5.5f);
+        Network.Forced = true;
+        canvas.StartGame();
+        canvas.ActiveWarning(true);
+        canvas.GetSetValue(true);
+        canvas.OpenSettings(true);
+        canvas.ConnectionRetry();
+        canvas.LateAppearance(true, 0f);
+        Host.RunSeconds(1f);
+        canvas.OnCompleteScreenDone(false);
+        canvas.EndGame();
+        canvas.OpenProgressReward();
+        canvas.ReturnHome();
+        Assert.Equal(2, GCM.cl);
     }
 }
