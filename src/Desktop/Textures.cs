@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Slapway.Desktop;
 
-/// <summary>Textures by asset name (png under the content folder) and the render targets' textures.</summary>
+/// <summary>Textures by asset name (pictures painted in code, else png under the content folder) and the render targets' textures.</summary>
 sealed class Textures : IDisposable
 {
     readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
@@ -28,6 +28,12 @@ sealed class Textures : IDisposable
             return true;
         if (missing.Contains(name))
             return false;
+        if (Pictures.TryGet(name, out var picture))
+        {
+            texture = FromPicture(picture);
+            byName[name] = texture;
+            return true;
+        }
         foreach (var folder in Folders)
         {
             var path = Path.Combine(folder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
@@ -44,6 +50,17 @@ sealed class Textures : IDisposable
         missing.Add(name);
         Log.Warning("texture " + name + " not found; drawing its colour");
         return false;
+    }
+
+    static unsafe Texture2D FromPicture(Picture picture)
+    {
+        fixed (byte* data = picture.Rgba)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     public RenderTexture2D Target(RenderTarget t)

@@ -9,6 +9,7 @@ public static class MainScene
     public static void Register()
     {
         CharacterTemplates.Register();
+        ScreenPictures.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         Scenes.Register(Name, Build);

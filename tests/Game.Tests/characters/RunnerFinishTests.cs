@@ -69,7 +69,8 @@ public sealed class RunnerFinishTests : GameTest
 
         PastTheLine(runner);
 
-        Assert.Equal(new[] { corridor }, near.peds);
+        Assert.Contains(corridor, near.peds);
+        Assert.Equal(BonusScript.Instance.peds, near.peds);
         Assert.NotSame(runner.peds, near.peds);
         Assert.Empty(far.peds);
     }
@@ -181,6 +182,9 @@ public sealed class RunnerFinishTests : GameTest
     public void WithoutAFinalPedestrianTheFinishStretchEndsOnTheWinScreen()
     {
         var runner = StartRun();
+        var bonus = BonusScript.Instance!;
+        bonus.finalRagdoll = null;
+        bonus.ragdollsFinishLine = LevelScript.Instance!.finishZ;
         PastTheLine(runner);
         Assert.True(Host.RunUntil(() => GamePhase.Complete, 120));
         Assert.False(GCM.Playing);

@@ -284,6 +284,27 @@ public sealed class UpgradeTests : GameTest
     }
 
     [Fact]
+    public void ATapOnACardBuysWithoutStartingTheRun()
+    {
+        GameSceneFixture.Switches();
+        GameSceneFixture.LoadMainScene();
+        Host.RunFrames(3);
+        GCM.Instance!.coinBalance = 500;
+        var button = CanvasScript.Instance!.Menu!.FindChild(UpgradeCards.RowName)!.FindChild(UpgradeCards.CardPrefix + "Speed")!
+            .FindChild(UpgradeCards.ButtonName)!.Get<UiRect>()!;
+        Ui.ForceLayout();
+        Input.Feed.PointerPosition = button.ScreenPosition;
+        Input.Feed.PointerDown = true;
+        Host.Step();
+        Input.Feed.PointerDown = false;
+        Host.RunFrames(3);
+
+        Assert.Equal(1, IncrementalManager.Instance!.Configs[0].CurrentLevel);
+        Assert.True(GamePhase.Menu);
+        Assert.False(GCM.Playing);
+    }
+
+    [Fact]
     public void APurchaseInTheGameSceneSurvivesTheNextLoad()
     {
         GameSceneFixture.Switches();
