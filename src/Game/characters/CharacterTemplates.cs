@@ -6,13 +6,15 @@ using static TemplateKit;
 /// </summary>
 public static class CharacterTemplates
 {
-    public const string Runner = "Runner", Pedestrian = "Pedestrian", Cop = "Cop", Bicycle = "Bicycle";
+    public const string Runner = "Runner", Pedestrian = "Pedestrian", Cop = "Cop", Bicycle = "Bicycle", FinalPedestrian = "Final pedestrian";
 
     public static void Register()
     {
         Templates.Register(Runner, BuildRunner);
         Templates.Register(Pedestrian, root => BuildPedestrian(root, cop: false));
         Templates.Register(Cop, root => BuildPedestrian(root, cop: true));
+        // The one the runner kicks: an ordinary pedestrian that the finish zone scales up.
+        Templates.Register(FinalPedestrian, root => BuildPedestrian(root, cop: false));
         Templates.Register(Bicycle, BuildBicycle);
     }
 

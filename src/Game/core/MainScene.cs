@@ -12,6 +12,7 @@ public static class MainScene
         ScreenPictures.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
+        FinishZoneTemplates.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -73,11 +74,11 @@ public static class MainScene
         var levelNode = new SceneObject("Level");
         levelNode.Add<NewObstaclesGenerationScript>();
         levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
-        levelNode.Add<BonusScript>();
         levelNode.Add<BonusLevelScript>();
         levelNode.Add<SurvivalLevelCreator>();
         levelNode.Add<EnvScript>();
         var creator = levelNode.Add<LevelCreator>();
+        Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);
         levelNode.Add<LevelScript>(l =>
         {
             l.width = values.RoadWidth;
@@ -92,6 +93,10 @@ public static class MainScene
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
+            l.finalpedestrianPrefab = Templates.Get(CharacterTemplates.FinalPedestrian);
+            l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
+            l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
+            l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
         });
     }
 }
