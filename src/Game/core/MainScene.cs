@@ -10,6 +10,7 @@ public static class MainScene
     {
         CharacterTemplates.Register();
         ScreenPictures.Register();
+        Icons.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();

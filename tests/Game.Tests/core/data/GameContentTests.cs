@@ -17,3 +17,18 @@ public class GameContentTests : GameTest
         Assert.Equal(new Colour(0x1F / 255f, 0x6F / 255f, 1f), GameContent.Palette.Get("runnerBlue"));
     }
 }
+
+public class IconsTests : GameTest
+{
+    [Fact]
+    public void EveryIconTheUpgradesNameIsPainted()
+    {
+        GameContent.Load();
+        Icons.Register();
+        foreach (var upgrade in GameContent.Upgrades.Upgrades)
+        {
+            Assert.True(Pictures.TryGet(upgrade.Icon, out var picture), upgrade.Icon + " is not painted");
+            Assert.Contains(picture.Rgba, b => b != 0);
+        }
+    }
+}
