@@ -10,8 +10,8 @@ namespace Slapway.Desktop;
 public sealed partial class ScriptedPlayer
 {
     /// <summary>
-    /// A level's build: the scene swap itself, then the next frames in full, which hold the level's layout (start
-    /// phase of the first) and the navigation bake (its sequence waits four frames).
+    /// A level's build: the frame that swaps the scene in, then this many frames in full, which hold the level's
+    /// layout (start phase of the first) and the navigation bake (its sequence waits four frames after that).
     /// </summary>
     const int BuildFramesAfterLoad = 5;
 
@@ -21,6 +21,7 @@ public sealed partial class ScriptedPlayer
     int builds;
     double buildMsTotal;
     int buildFramesLeft;
+    double thisBuildMs;
 
     Scene? seenScene;
     bool sceneCounted;
@@ -37,9 +38,9 @@ public sealed partial class ScriptedPlayer
         swapWatch.Stop();
         if (scene.Name != MainScene.Name)
             return;
-        builds++;
-        buildMsTotal += swapWatch.Elapsed.TotalMilliseconds;
-        buildFramesLeft = BuildFramesAfterLoad;
+        // a swap inside a frame is timed with that whole frame; the first one, before any frame, by itself
+        thisBuildMs = stepWatch.IsRunning ? 0 : swapWatch.Elapsed.TotalMilliseconds;
+        buildFramesLeft = stepWatch.IsRunning ? BuildFramesAfterLoad + 1 : BuildFramesAfterLoad;
     }
 
     void Record(double stepMs)
@@ -48,8 +49,13 @@ public sealed partial class ScriptedPlayer
         stepMsTotal += stepMs;
         if (buildFramesLeft > 0)
         {
-            buildFramesLeft--;
-            buildMsTotal += stepMs;
+            thisBuildMs += stepMs;
+            if (--buildFramesLeft == 0)
+            {
+                builds++;
+                buildMsTotal += thisBuildMs;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {GCM.cl} built in {thisBuildMs:F1} ms"));
+            }
         }
     }
 
@@ -83,6 +89,7 @@ public sealed partial class ScriptedPlayer
     {
         int coins = GCM.Instance.Exists() ? GCM.Instance.coinBalance : Prefs.GetInt("coin", 0);
         double sim = frames == 0 ? 0 : stepMsTotal / frames;
+        // the next level, loaded just before the run stops, is not measured whole and is left out
         double build = builds == 0 ? 0 : buildMsTotal / builds;
         return string.Create(CultureInfo.InvariantCulture,
             $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1}");
