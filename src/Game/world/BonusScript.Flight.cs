@@ -163,7 +163,11 @@ public partial class BonusScript
         Confetti(body.Transform);
 
         if (GCM.Instance.Exists())
-            GCM.Instance.earned = Payout(GCM.Instance.earned, i);
+        {
+            int before = GCM.Instance.earned;
+            GCM.Instance.earned = Payout(before, i);
+            Log.Info("BonusScript: landed on platform " + i + " of " + plats.Count + "; run coins " + before + " -> " + GCM.Instance.earned);
+        }
 
         var lid = chest.Exists() && chest.ChildCount > 1 ? chest.Child(1).Transform : null;
         float chestStartY = chest.Exists() ? chest.Transform.Position.Y : 0f;

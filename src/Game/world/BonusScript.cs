@@ -153,7 +153,12 @@ public partial class BonusScript : Behaviour
 
     void MakeFinalRagdoll(LevelScript level)
     {
-        var template = level.finalpedestrianPrefab ?? level.pedestrianPrefab;
+        var template = level.finalpedestrianPrefab;
+        if (template == null && level.pedestrianPrefab != null)
+        {
+            Log.Warning("BonusScript: no final pedestrian template; an ordinary pedestrian waits for the kick");
+            template = level.pedestrianPrefab;
+        }
         if (template == null)
         {
             Log.Error("BonusScript: no final pedestrian template; nobody waits for the kick");

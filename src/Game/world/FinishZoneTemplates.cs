@@ -40,8 +40,10 @@ public static class FinishZoneTemplates
     static void BuildZone(SceneObject root)
     {
         GameContent.EnsureLoaded();
-        Child(root, "Empty layout");
+        // Both layouts wait hidden: the build shows the chosen one, and a survival run shows none.
+        Child(root, "Empty layout").SetActive(false);
         var main = Child(root, "Main layout");
+        main.SetActive(false);
 
         var floor = Child(main, "Runway floor");
         // Default layer for the navigation bake and the rays; the "Floor" tag stays the road's own.

@@ -19,6 +19,7 @@ public sealed class FinishTemplateContractTests : GameTest
         var root = Build(FinishZoneTemplates.FinishZone);
         var bonus = root.Get<BonusScript>()!;
         Assert.Equal(3, root.ChildCount);
+        Assert.False(root.Child(0).ActiveSelf || root.Child(1).ActiveSelf, "layouts wait hidden until the build picks one");
         var main = root.Child(1);
         var floor = main.Child(0);
         Assert.Equal(Layers.Default, floor.Layer);
