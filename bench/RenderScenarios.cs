@@ -5,7 +5,7 @@ using Slapway.Desktop;
 namespace Slapway.Bench;
 
 /// <summary>
-/// The renderer against a bare loop: 150 rigs and 2,000 roadside props drawn through the engine's
+/// The renderer against a bare loop: 150 of the game's skinned rigs and 2,000 roadside props drawn through the engine's
 /// traversal, culling and batching, then the same frame's draw calls replayed from a list recorded
 /// once. Opens a window, so it runs only when named ("render").
 /// </summary>
@@ -132,11 +132,13 @@ public static class RenderScenarios
             v.Transform.Position = new Vector3(side * (6 + Rng.Global.Range(0f, 12f)), kind == 2 ? 2.5f : 1f, z);
             v.Transform.LocalScale = kind == 2 ? new Vector3(2) : new Vector3(1.5f, 2f, 1.5f);
         }
+        GameContent.EnsureLoaded();
+        var males = GameContent.Cast.Males;
         for (int i = 0; i < 150; i++)
         {
-            var rig = HumanoidRig.Build(HumanoidRig.Runner with { Top = i % 3 == 0 ? new Colour(0.56f, 0.66f, 0.55f) : new Colour(0.8f, 0.72f, 0.57f) }, "rig" + i);
+            string look = i % 3 == 0 || males.Count == 0 ? GameContent.Cast.Runner : males[i % males.Count];
+            var rig = TestScene.Rig("rig" + i, look, CastControllers.Pedestrian, 2f);
             rig.Transform.Position = new Vector3(-3 + (i % 5) * 1.5f, 0, 2 + (i / 5) * 3f);
-            HumanoidRig.PoseRun(HumanoidRig.PoseBones(rig), i * 0.13f);
         }
         return cam;
     }

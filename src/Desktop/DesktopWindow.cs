@@ -9,7 +9,8 @@ public static class DesktopWindow
     public const int LogicalWidth = Screen.Width;
     public const int LogicalHeight = Screen.Height;
 
-    public static int Run(HostOptions options)
+    /// <summary>Opens the window and runs until quit; a scripted player, if given, drives the pointer.</summary>
+    public static int Run(HostOptions options, ScriptedPlayer? player = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -31,7 +32,7 @@ public static class DesktopWindow
 
         var renderer = new RaylibRenderer();
         Devices.Render = renderer;
-        Devices.Input = new RaylibInput();
+        Devices.Input = player?.Over(new RaylibInput()) ?? new RaylibInput();
         Devices.Window = new RaylibWindow();
         var audio = RaylibAudio.TryStart();
         if (audio != null)
@@ -60,12 +61,14 @@ public static class DesktopWindow
                 break;
             }
             // a minimised window is a paused app and a lost focus a backgrounded one, as on a phone
-            bool nowMinimised = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused() || options.Frames != null;
+            bool nowMinimised = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused() || options.Frames != null || player != null;
             if (nowMinimised != minimised)
                 Host.RaisePause(minimised = nowMinimised);
             if (nowFocused != focused)
                 Host.RaiseFocus(focused = nowFocused);
+            player?.BeforeStep();
             Host.Step(Raylib.GetFrameTime());
+            player?.AfterStep();
             frame++;
             try
             {

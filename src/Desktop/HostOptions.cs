@@ -31,8 +31,14 @@ public sealed record HostOptions
     /// <summary>Starts this registered scene instead of the game's first one.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The scripted player plays through the input backend (smoke and soak runs).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop after this many completed levels.</summary>
+    public int? Levels { get; init; }
+
     public const string Usage =
-        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR] [--scene NAME]";
+        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR] [--scene NAME] [--autoplay] [--levels N]";
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -127,11 +133,26 @@ public sealed record HostOptions
                     }
                     o = o with { ScreenshotEvery = every, ScreenshotDir = Path.GetFullPath(shots) };
                     break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--levels":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)
+                    {
+                        error = "--levels needs a number of levels (1 or more)";
+                        return o;
+                    }
+                    o = o with { Levels = levels };
+                    break;
                 default:
                     error = "unknown option " + a;
                     return o;
             }
         }
+        if (o.Levels != null && !o.Autoplay)
+            error = "--levels needs --autoplay";
+        else if (o.Autoplay && o.Offline)
+            error = "--autoplay forces the connection on; it cannot run with --offline";
         return o;
     }
 }

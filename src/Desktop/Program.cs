@@ -22,6 +22,9 @@ if (options.Offline)
 Devices.Vibration = new LoggingVibrationSink();
 Clock.TargetFrameRate = 60;
 
+// made before the first scene loads, so that its build is timed; it forces the connection on
+var player = options.Autoplay ? new ScriptedPlayer(options.Levels, options.Frames) : null;
+
 string firstScene = GameEntry.Configure();
 if (options.Scene is { } chosen)
 {
@@ -35,10 +38,14 @@ if (options.Scene is { } chosen)
 Host.Start(firstScene);
 
 if (options.Headless)
-    return RunHeadless(options.Frames);
+    return RunHeadless(options.Frames, player);
 try
 {
-    return DesktopWindow.Run(options);
+    int code = DesktopWindow.Run(options, player);
+    if (player == null)
+        return code;
+    player.Report();
+    return code | player.ExitCode;
 }
 catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
 {
@@ -48,20 +55,30 @@ catch (Exception e) when (e is DllNotFoundException or BadImageFormatException o
     return 3;
 }
 
-static int RunHeadless(int? frames)
+static int RunHeadless(int? frames, ScriptedPlayer? player)
 {
+    if (player != null)
+        Devices.Input = player;
     bool quit = false;
     Host.Quitting += () => quit = true;
     var sw = Stopwatch.StartNew();
     long count = 0;
     while (!quit && (frames == null || count < frames))
     {
+        player?.BeforeStep();
         Host.Step(Host.DefaultFrameTime);
+        player?.AfterStep();
         count++;
     }
     sw.Stop();
     if (!quit)
         Host.FinishQuit();
+    if (player != null)
+    {
+        player.Report();
+        Log.CloseFile();
+        return player.ExitCode;
+    }
     double ms = count == 0 ? 0 : sw.Elapsed.TotalMilliseconds / count;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={count} sim_ms_per_frame={ms:F3}"));
     Log.CloseFile();

@@ -14,21 +14,6 @@ public static class TestScene
     /// <summary>The panel's rect in logical pixels (x, y, width, height), for the window test.</summary>
     public static readonly Vector4 PanelRect = new(90, 1840, 900, 260);
 
-    sealed class Runner : Behaviour
-    {
-        SceneObject?[] bones = Array.Empty<SceneObject?>();
-        public float Phase;
-        public float Speed = 1.4f;
-
-        protected override void OnCreate() => bones = HumanoidRig.PoseBones(Node);
-
-        protected override void OnFrame()
-        {
-            Phase += Clock.FrameTime * Speed;
-            HumanoidRig.PoseRun(bones, Phase);
-        }
-    }
-
     sealed class Spinner : Behaviour
     {
         protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, 60f * Clock.FrameTime, Space.World);
@@ -75,17 +60,15 @@ public static class TestScene
             Block("Crown", PrimitiveShape.Sphere, new Vector3(x, 2.1f, z), new Vector3(1.8f, 1.8f, 1.8f), treeTop);
         }
 
-        var runner = HumanoidRig.Build(HumanoidRig.Runner, "Runner");
-        runner.Transform.Position = new Vector3(0, 0, 0);
-        runner.Add<Runner>();
-        var civilians = new[] { new Colour(0.56f, 0.66f, 0.55f), new Colour(0.8f, 0.72f, 0.57f), new Colour(0.79f, 0.55f, 0.56f) };
+        GameContent.EnsureLoaded();
+        var cast = GameContent.Cast;
+        Rig("Runner", cast.Runner, CastControllers.Runner, 2f);
         for (int i = 0; i < 3; i++)
         {
-            var look = HumanoidRig.Runner with { Top = civilians[i], Bottom = new Colour(0.3f, 0.4f, 0.55f), Hands = HumanoidRig.Runner.Skin };
-            var p = HumanoidRig.Build(look, "Pedestrian");
+            string look = cast.Males.Count > 0 ? cast.Males[i % cast.Males.Count] : cast.Runner;
+            var p = Rig("Pedestrian", look, CastControllers.Pedestrian, 2f);
             p.Transform.Position = new Vector3(-1.5f + 1.5f * i, 0, 9 + 4 * i);
             p.Transform.Rotation = MathX.Euler(0, 180, 0);
-            p.Add<Runner>().Phase = i * 0.3f;
         }
         var label = new SceneObject("Label");
         label.Transform.Position = new Vector3(0, 2.6f, 9);
@@ -126,12 +109,22 @@ public static class TestScene
         cam.CullingMask = 1 << Layers.Preview;
         cam.Target = target;
         cam.ClearColour = new Colour(0.16f, 0.2f, 0.42f);
-        var item = HumanoidRig.Build(HumanoidRig.Runner with { Top = new Colour(1f, 0.78f, 0.16f) }, "Preview Rig");
+        var item = Rig("Preview Rig", GameContent.Cast.Runner, null, 0f);
         item.Transform.Position = new Vector3(0, -101f, 0);
         item.Transform.Rotation = MathX.Euler(0, 200, 0);
         SetLayer(item, Layers.Preview);
         item.Add<Spinner>();
         return target;
+    }
+
+    /// <summary>A character of the game's own rig in a look, running its controller at a speed ("vel").</summary>
+    public static SceneObject Rig(string name, string look, string? controller, float vel)
+    {
+        var root = new SceneObject(name);
+        var rig = CharacterRig.Build(root, look, controller);
+        if (controller != null)
+            rig.Animator.SetFloat("vel", vel);
+        return root;
     }
 
     static void SetLayer(SceneObject n, int layer)

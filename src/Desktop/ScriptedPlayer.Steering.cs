@@ -1,0 +1,116 @@
+namespace Slapway.Desktop;
+
+/// <summary>
+/// Steering: the thumb stays down low on the screen and slides sideways until the runner lines up, on screen,
+/// with the next standing pedestrian ahead. The game moves the runner by the drag's sideways distance.
+/// </summary>
+public sealed partial class ScriptedPlayer
+{
+    /// <summary>A pedestrian counts as ahead from this far in front of the runner, up to the far limit (m).</summary>
+    public const float MinAhead = 0.5f, MaxAhead = 60f;
+
+    /// <summary>Pedestrians on another height (a scaffold, a flying body) are not chased (m).</summary>
+    public const float MaxHeightGap = 1f;
+
+    /// <summary>Share of the on-screen gap the thumb closes per frame, and its fastest slide (logical px).</summary>
+    const float Gain = 0.1f, MaxSlide = 30f;
+
+    /// <summary>The thumb lifts and grips again near the middle before it would leave the screen.</summary>
+    const float EdgeMargin = 0.06f;
+
+    /// <summary>How often the pedestrians are looked up again; their positions are read every frame.</summary>
+    const int LookupEvery = 10;
+
+    readonly List<SceneObject> pedestrians = new();
+    readonly List<Vector3> standing = new();
+    int lookupIn;
+
+    /// <summary>
+    /// The index of the next pedestrian ahead of the runner: the smallest forward gap within
+    /// (<see cref="MinAhead"/>, <see cref="MaxAhead"/>] on about the runner's height; -1 when there is none.
+    /// </summary>
+    public static int PickTarget(Vector3 runner, IReadOnlyList<Vector3> pedestrians)
+    {
+        int best = -1;
+        float bestGap = float.MaxValue;
+        for (int i = 0; i < pedestrians.Count; i++)
+        {
+            var p = pedestrians[i];
+            float gap = p.Z - runner.Z;
+            if (gap <= MinAhead || gap > MaxAhead || MathF.Abs(p.Y - runner.Y) >= MaxHeightGap)
+                continue;
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    void Steer()
+    {
+        var runner = World.FindWithTag("Player");
+        var cam = Camera.Main;
+        if (runner == null || cam == null)
+        {
+            Lift();
+            return;
+        }
+        if (!down)
+        {
+            if (FindOffUiPoint(GripPoints, out var grip))
+            {
+                finger = grip;
+                down = true;
+            }
+            return;
+        }
+        var r = runner.Transform.Position;
+        int target = PickTarget(r, StandingPedestrians());
+        if (target < 0)
+            return;
+        var rs = cam.WorldToScreen(r);
+        var ts = cam.WorldToScreen(standing[target]);
+        if (rs.Z <= 0f || ts.Z <= 0f)
+            return;
+        float x = finger.X + Math.Clamp((ts.X - rs.X) * Gain, -MaxSlide, MaxSlide);
+        if (x < Screen.Width * EdgeMargin || x > Screen.Width * (1f - EdgeMargin))
+        {
+            // out of room for the thumb: lift now, grip again at the middle next frame
+            Lift();
+            return;
+        }
+        finger.X = x;
+    }
+
+    /// <summary>Positions of the pedestrians still on their feet (a ragdoll shows for a slapped one).</summary>
+    List<Vector3> StandingPedestrians()
+    {
+        if (--lookupIn <= 0)
+        {
+            lookupIn = LookupEvery;
+            pedestrians.Clear();
+            pedestrians.AddRange(World.FindAllWithTag("pedestrian"));
+        }
+        standing.Clear();
+        foreach (var p in pedestrians)
+        {
+            if (!p.Exists() || !p.ActiveInHierarchy || IsRagdoll(p))
+                continue;
+            standing.Add(p.Transform.Position);
+        }
+        return standing;
+    }
+
+    static bool IsRagdoll(SceneObject pedestrian)
+    {
+        for (int i = 0; i < pedestrian.ChildCount; i++)
+        {
+            var c = pedestrian.Child(i);
+            if (c.Name == "Ragdoll")
+                return c.ActiveSelf;
+        }
+        return false;
+    }
+}

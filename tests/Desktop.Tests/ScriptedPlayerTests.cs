@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Slapway.Desktop.Tests;
+
+/// <summary>The scripted player's choice of pedestrian and its options.</summary>
+public sealed class ScriptedPlayerTests
+{
+    /// <summary>Pedestrians as x, y, z triples; the runner stands at (0, 0, 10).</summary>
+    [Theory]
+    [InlineData(new float[] { 0, 0, 30, 1, 0, 15 }, 1)] // the nearer one ahead
+    [InlineData(new float[] { 0, 0, 7, 0, 0, 18 }, 1)] // one behind is passed
+    [InlineData(new float[] { 0, 0, 10.4f, 0, 0, 13 }, 1)] // one alongside is being passed
+    [InlineData(new float[] { 3, 0, 14, 0, 0, 19 }, 0)] // the next ahead even when it stands aside
+    [InlineData(new float[] { 0, 2, 13, 0, 0, 16 }, 1)] // one on a scaffold or in the air is not chased
+    [InlineData(new float[] { 0, 0, 80 }, -1)] // beyond sight
+    [InlineData(new float[] { }, -1)]
+    public void PicksTheNextStandingPedestrianAhead(float[] xyz, int expected)
+    {
+        var peds = new List<Vector3>();
+        for (int i = 0; i + 2 < xyz.Length; i += 3)
+            peds.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
+        Assert.Equal(expected, ScriptedPlayer.PickTarget(new Vector3(0, 0, 10), peds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--autoplay", "--levels", "3" }, null)]
+    [InlineData(new[] { "--autoplay" }, null)]
+    [InlineData(new[] { "--levels", "3" }, "--levels needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--levels", "0" }, "--levels needs a number of levels (1 or more)")]
+    [InlineData(new[] { "--autoplay", "--levels" }, "--levels needs a number of levels (1 or more)")]
+    [InlineData(new[] { "--autoplay", "--offline" }, "--autoplay forces the connection on; it cannot run with --offline")]
+    public void AutoplayOptions(string[] args, string? error)
+    {
+        var o = HostOptions.Parse(args, out var e);
+        Assert.Equal(error, e);
+        if (error == null)
+        {
+            Assert.True(o.Autoplay);
+            Assert.Equal(args.Contains("--levels") ? 3 : null, o.Levels);
+        }
+    }
+}
+
+/// <summary>The host, headless, played by the scripted player through one whole level.</summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "slapway-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void OneLevelIsPlayedThroughAndItsProgressStored()
+    {
+        var r = HostProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);
+        var m = Regex.Match(r.Output,
+            @"^levels_completed=(\d+) coins=(\d+) cl=(\d+) sim_ms_per_frame=[\d.]+ build_ms=[\d.]+$", RegexOptions.Multiline);
+        Assert.True(m.Success, "no summary line: " + r.Output);
+        Assert.Equal("1", m.Groups[1].Value);
+        Assert.Equal("1", m.Groups[3].Value);
+        int coins = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(coins > 0, "the level paid coins: " + r.Output);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        var entries = prefs.RootElement.GetProperty("entries");
+        Assert.Equal(1, entries.GetProperty("cl").GetProperty("value").GetInt32());
+        Assert.Equal(coins, entries.GetProperty("coin").GetProperty("value").GetInt32());
+    }
+
+    [Fact]
+    public void RunningOutOfFramesBeforeTheLevelsIsAFailureThatSaysWhy()
+    {
+        var r = HostProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--levels", "1", "--frames", "60", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("autoplay: --frames 60 ended the run after 0 of 1 levels", r.Output);
+        Assert.Matches(@"(?m)^levels_completed=0 coins=\d+ cl=0 ", r.Output);
+    }
+}
