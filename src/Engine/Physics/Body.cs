@@ -236,6 +236,8 @@ public sealed class Body : Behaviour, IRigidPart
         I2 = c0 * (c0.Z * inv.X) + c1 * (c1.Z * inv.Y) + c2 * (c2.Z * inv.Z);
     }
 
+    private protected override void OnCopied() => Registered = false;
+
     protected internal override void OnEnabled() => PhysicsModule.M.AddBody(this);
 
     protected internal override void OnDisabled() => PhysicsModule.M.RemoveBody(this);

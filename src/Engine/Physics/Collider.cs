@@ -82,6 +82,14 @@ public abstract class Collider : Behaviour, IStaticGeometry
         return null;
     }
 
+    private protected override void OnCopied()
+    {
+        Registered = false;
+        OwnerBody = null;
+        ProxyId = 0;
+        PairId = 0;
+    }
+
     protected internal override void OnEnabled() => PhysicsModule.M.AddCollider(this);
 
     protected internal override void OnDisabled() => PhysicsModule.M.RemoveCollider(this);

@@ -122,5 +122,13 @@ internal sealed class BehaviourState
 
 public abstract partial class Behaviour
 {
-    internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
+    internal Behaviour ShallowCopy()
+    {
+        var copy = (Behaviour)MemberwiseClone();
+        copy.OnCopied();
+        return copy;
+    }
+
+    /// <summary>Clears, on a fresh copy, the bookkeeping of its source's registration with an engine module.</summary>
+    private protected virtual void OnCopied() { }
 }

@@ -3,6 +3,29 @@ namespace Slapway.Engine.Tests.Collision;
 public class QueryTests : EngineTest
 {
     [Fact]
+    public void ACopyOfALiveBoxAndBodyIsHitAndSimulatedOnItsOwn()
+    {
+        var source = Build.StaticBox(new Vector3(0, 0, 5), Vector3.One, "crate");
+        Host.Step();
+        var copy = Cloner.Clone(source);
+        copy.Transform.Position = new Vector3(3, 0, 5);
+        Physics.SyncTransforms();
+        Assert.True(Physics.CastRay(new Vector3(3, 0, 0), Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(copy, hit.Node);
+
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(10, 5, 0);
+        ball.Add<SphereCollider>(c => c.Radius = 0.5f);
+        ball.Add<Body>();
+        Host.Step();
+        var twin = Cloner.Clone(ball);
+        twin.Transform.Position = new Vector3(20, 5, 0);
+        Host.RunSeconds(0.5f);
+        Assert.True(twin.Transform.Position.Y < 4.5f, "the copied body falls under its own simulation");
+        Assert.Equal(20f, twin.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void RayHitsTheNearestShapeWithPointNormalDistanceAndNode()
     {
         var far = Build.StaticBox(new Vector3(0, 0, 10), Vector3.One, "far");
