@@ -9,7 +9,7 @@ namespace Slapway.Desktop.Tests;
 /// the in-game progress bar filling.
 /// </summary>
 [Collection(HostProcess.WindowCollection)]
-public sealed class MenuScreenshotTests : IDisposable
+public sealed class MenuScreenshotTests : ScreenshotTest
 {
     // 540 x 1110 is the logical screen at half size, so a window point is half a logical one
     const float WindowScale = 0.5f;
@@ -17,24 +17,9 @@ public sealed class MenuScreenshotTests : IDisposable
     // The speed card's video button and the start tap, in logical points from the top left.
     static readonly Vector2 FreeButton = new(200, 2004), PlayTap = new(540, 1100);
 
-    readonly ITestOutputHelper output;
-    readonly string dir = Path.Combine(Path.GetTempPath(), "slapway-menu-shots-" + Guid.NewGuid().ToString("N"));
-
     public MenuScreenshotTests(ITestOutputHelper output)
+        : base(output)
     {
-        this.output = output;
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(dir, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     static bool Overlay(ShotPicture p) =>
@@ -63,11 +48,11 @@ public sealed class MenuScreenshotTests : IDisposable
         Skip.If(xdotool == null, "xdotool is not installed (apt-get install xdotool)");
 
         // A player who has bought the speed upgrade three times: its card offers the fourth for a video.
-        var data = Path.Combine(dir, "data");
+        var data = Path.Combine(Dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
             """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3}}}""");
-        var frames = Path.Combine(dir, "frames");
+        var frames = Path.Combine(Dir, "frames");
         string? id = null;
 
         void Click(Vector2 logical)
@@ -153,6 +138,6 @@ public sealed class MenuScreenshotTests : IDisposable
         ScreenshotFolder.Keep(beforeTap, keep, "5-menu-before-tap-to-play");
         ScreenshotFolder.Keep(playing, keep, "6-in-game-bar-after-tap");
         ScreenshotFolder.Keep(later, keep, "7-in-game-bar-filling");
-        output.WriteLine("screenshots: " + keep);
+        Output.WriteLine("screenshots: " + keep);
     }
 }

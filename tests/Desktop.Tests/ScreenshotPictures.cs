@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Xunit.Abstractions;
 
 namespace Slapway.Desktop.Tests;
 
@@ -105,5 +106,29 @@ static class ScreenshotFolder
         var to = Path.Combine(dir, name + ".png");
         File.Copy(picture.Path, to, true);
         return to;
+    }
+}
+
+/// <summary>A window screenshot test: a scratch folder for the host's data and pictures, removed afterwards.</summary>
+public abstract class ScreenshotTest : IDisposable
+{
+    protected readonly ITestOutputHelper Output;
+    protected readonly string Dir = Path.Combine(Path.GetTempPath(), "slapway-shots-" + Guid.NewGuid().ToString("N"));
+
+    protected ScreenshotTest(ITestOutputHelper output)
+    {
+        Output = output;
+        Directory.CreateDirectory(Dir);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Dir, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }
