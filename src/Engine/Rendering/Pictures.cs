@@ -18,6 +18,17 @@ public sealed class Picture
 
     public byte[] Rgba { get; }
 
+    /// <summary>A picture whose pixel (x, y) takes the colour <paramref name="at"/> gives; none leaves it clear.</summary>
+    public static Picture Paint(int width, int height, Func<int, int, Colour?> at)
+    {
+        var picture = new Picture(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                if (at(x, y) is { } c)
+                    picture.Set(x, y, c);
+        return picture;
+    }
+
     public void Set(int x, int y, Colour c)
     {
         int i = (y * Width + x) * 4;

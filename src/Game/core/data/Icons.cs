@@ -21,20 +21,8 @@ public static class Icons
     public static bool Has(string name) => Pictures.Has(name);
 
     // u, v in -1..1 with v up; returns the colour there, or none.
-    static Picture Paint(Func<float, float, Colour?> shape)
-    {
-        var picture = new Picture(Size, Size);
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size * 2f - 1f, v = 1f - (y + 0.5f) / Size * 2f;
-                if (shape(u, v) is { } c)
-                    picture.Set(x, y, c);
-            }
-        }
-        return picture;
-    }
+    static Picture Paint(Func<float, float, Colour?> shape) =>
+        Picture.Paint(Size, Size, (x, y) => shape((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f));
 
     static Colour? CoinShape(float u, float v)
     {

@@ -7,18 +7,13 @@ public static class ScreenPictures
     static Picture PaintDangerVignette()
     {
         const int w = 128, h = 256;
-        var picture = new Picture(w, h);
         float cx = (w - 1) / 2f, cy = (h - 1) / 2f;
-        for (int y = 0; y < h; y++)
+        return Picture.Paint(w, h, (x, y) =>
         {
-            for (int x = 0; x < w; x++)
-            {
-                float u = (x - cx) / cx, v = (y - cy) / cy;
-                float e = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
-                picture.Set(x, y, new Colour(1f, 1f, 1f, SmoothStep(0.4f, 1f, e)));
-            }
-        }
-        return picture;
+            float u = (x - cx) / cx, v = (y - cy) / cy;
+            float e = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+            return new Colour(1f, 1f, 1f, SmoothStep(0.4f, 1f, e));
+        });
     }
 
     static float SmoothStep(float from, float to, float x)
