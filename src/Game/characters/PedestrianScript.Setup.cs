@@ -3,6 +3,15 @@ using Zorvik.Utils;
 /// <summary>The set-up a builder calls after placing a pedestrian, and the later changes of its kind.</summary>
 public partial class PedestrianScript
 {
+    /// <summary>A pedestrian made from <paramref name="template"/> at <paramref name="pos"/>; none (logged for <paramref name="owner"/>) when its root holds none.</summary>
+    public static PedestrianScript? Place(Template template, Vector3 pos, string owner)
+    {
+        var ped = template.Instantiate(pos, Quaternion.Identity).Get<PedestrianScript>();
+        if (ped == null)
+            Log.Error(owner + ": template '" + template.Name + "' has no pedestrian on its root");
+        return ped;
+    }
+
     const string Idle = "Idle", Walking = "Walking", RunForward = "Run Forward";
 
     static GeneralScript GS => GeneralScript.Instance!;

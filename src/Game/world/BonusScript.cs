@@ -164,12 +164,9 @@ public partial class BonusScript : Behaviour
             Log.Error("BonusScript: no final pedestrian template; nobody waits for the kick");
             return;
         }
-        finalRagdoll = template.Instantiate(new Vector3(0f, 0f, worldZ), Quaternion.Identity).Get<PedestrianScript>();
+        finalRagdoll = PedestrianScript.Place(template, new Vector3(0f, 0f, worldZ), "BonusScript");
         if (finalRagdoll == null)
-        {
-            Log.Error("BonusScript: template '" + template.Name + "' has no pedestrian on its root");
             return;
-        }
         finalRagdoll.Set(0, -1f, 0);
         finalRagdoll.bonusPed = true;
         if (GCM.Instance.Exists() && GCM.Instance.bossMode)
@@ -332,12 +329,9 @@ public partial class BonusScript : Behaviour
             Log.Error("BonusScript: no pedestrian template; the corridor stays empty");
             return null;
         }
-        var ped = template.Instantiate(pos, Quaternion.Identity).Get<PedestrianScript>();
+        var ped = PedestrianScript.Place(template, pos, "BonusScript");
         if (ped == null)
-        {
-            Log.Error("BonusScript: template '" + template.Name + "' has no pedestrian on its root");
             return null;
-        }
         ped.Set(0, -1f, MF.randomBool() ? 0 : 2);
         peds.Add(ped);
         ped.bonusPed = true;

@@ -131,12 +131,9 @@ public partial class LevelScript : Behaviour
             Log.Error("LevelScript: pedestrian template missing; none placed");
             return null;
         }
-        var ped = template.Instantiate(pos, Quaternion.Identity).Get<PedestrianScript>();
+        var ped = PedestrianScript.Place(template, pos, "LevelScript");
         if (ped == null)
-        {
-            Log.Error("LevelScript: template '" + template.Name + "' has no pedestrian on its root");
             return null;
-        }
         ped.Set(type, forward, specialType);
         pedPack.Add(ped);
         if (PlayerScript.Instance.Exists())
