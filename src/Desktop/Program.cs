@@ -80,7 +80,7 @@ static int RunHeadless(int? frames, ScriptedPlayer? player)
         return player.ExitCode;
     }
     double ms = count == 0 ? 0 : sw.Elapsed.TotalMilliseconds / count;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={count} sim_ms_per_frame={ms:F3}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={count} sim_ms_per_frame={ms:F3}") + ScriptedPlayer.SaveFailedField());
     Log.CloseFile();
     return 0;
 }

@@ -86,6 +86,9 @@ public static class Prefs
 
     public static IEnumerable<string> Keys => store.Keys;
 
+    /// <summary>Save attempts of the open store that failed.</summary>
+    public static int SaveFailures => store.SaveFailures;
+
     /// <summary>Writes now; false when the write failed (it is retried at the next save).</summary>
     public static bool Save() => store.Save();
 }

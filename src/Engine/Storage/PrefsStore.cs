@@ -91,7 +91,17 @@ public sealed class PrefsStore
         Dirty = true;
     }
 
-    /// <summary>Writes the file when there are changes; false (and logged) when the write failed.</summary>
+    /// <summary>Save attempts that failed since the store was opened (the host reports them).</summary>
+    public int SaveFailures { get; private set; }
+
+    // each reason is logged the first time only: a save is retried every second
+    readonly HashSet<string> reasonsLogged = new(StringComparer.Ordinal);
+    int failuresSinceLastSave;
+
+    /// <summary>
+    /// Writes the file when there are changes; false (and logged) when the write failed. The backup is
+    /// best effort: a failed one is logged and the new file still goes into place.
+    /// </summary>
     public bool Save()
     {
         if (Folder == null || !Dirty)
@@ -100,19 +110,78 @@ public sealed class PrefsStore
         try
         {
             Directory.CreateDirectory(Folder);
+            ClearWay(tmp);
             io.WriteDurable(tmp, Serialize());
-            if (io.Exists(path))
-                io.Copy(path, bak);
+            var kind = io.KindOf(path);
+            if (kind == PathKind.Directory)
+                SetAsideDirectory(path);
+            else if (kind == PathKind.Link)
+                Log.Warning("Preferences: the link " + path + " is replaced by the file itself");
+            if (kind == PathKind.File)
+                Backup(path, bak);
             io.Move(tmp, path);
             Dirty = false;
+            if (failuresSinceLastSave > 0)
+                Log.Info("Preferences saved again after " + failuresSinceLastSave + " failed attempts");
+            failuresSinceLastSave = 0;
+            reasonsLogged.Clear();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Preferences could not be saved (kept in memory, retried at the next save): " + e.Message);
+            SaveFailures = Up(SaveFailures);
+            failuresSinceLastSave = Up(failuresSinceLastSave);
+            ReportOnce("Preferences could not be saved (failure " + SaveFailures + "; kept in memory, retried every second): ", e);
             DirtySince = Clock.UnscaledTime;
             return false;
         }
+    }
+
+    /// <summary>Copies the file in place to the backup as a fresh file, so that it never takes the file's read-only mode.</summary>
+    void Backup(string path, string bak)
+    {
+        try
+        {
+            ClearWay(bak);
+            io.WriteDurable(bak, io.Read(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce("Preferences backup " + bak + " could not be written; the save goes on without it: ", e);
+        }
+    }
+
+    /// <summary>Makes room for a new file: a file or link there is removed, a directory set aside.</summary>
+    void ClearWay(string path)
+    {
+        switch (io.KindOf(path))
+        {
+            case PathKind.Directory:
+                SetAsideDirectory(path);
+                break;
+            case PathKind.Link:
+                io.Delete(path);
+                Log.Warning("Preferences: the link " + path + " was removed; a file is written in its place");
+                break;
+            case PathKind.File:
+                io.Delete(path);
+                break;
+        }
+    }
+
+    void SetAsideDirectory(string path)
+    {
+        string target = FreeName(path + ".aside-" + Stamp(), "");
+        io.MoveDirectory(path, target);
+        Log.Warning("Preferences: a directory stood at " + path + "; set aside as " + target);
+    }
+
+    static int Up(int n) => n == int.MaxValue ? n : n + 1;
+
+    void ReportOnce(string what, Exception e)
+    {
+        if (reasonsLogged.Add(e.Message))
+            Log.Error(what + e.Message);
     }
 
     byte[] Serialize()
@@ -192,10 +261,7 @@ public sealed class PrefsStore
 
     void SetAside(string path, string why)
     {
-        string stamp = WallClock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = Path.Combine(Folder!, "prefs.corrupt-" + stamp + ".json");
-        for (int i = 1; File.Exists(target); i++)
-            target = Path.Combine(Folder!, "prefs.corrupt-" + stamp + "-" + i + ".json");
+        string target = FreeName(Path.Combine(Folder!, "prefs.corrupt-" + Stamp()), ".json");
         try
         {
             io.Move(path, target);
@@ -207,11 +273,22 @@ public sealed class PrefsStore
         }
     }
 
+    static string Stamp() => WallClock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>The first of stem+ext, stem-1+ext, ... that nothing stands at.</summary>
+    string FreeName(string stem, string ext)
+    {
+        string target = stem + ext;
+        for (int i = 1; io.KindOf(target) != PathKind.None; i++)
+            target = stem + "-" + i + ext;
+        return target;
+    }
+
     static Dictionary<string, Entry> Parse(byte[] data)
     {
         if (data.Length == 0)
             throw new InvalidDataException("empty file");
-        using var doc = JsonDocument.Parse(data);
+        using var doc = JsonDocument.Parse(Utf8Bom.Skip(data));
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("no entries");
