@@ -17,8 +17,8 @@ public static class DesktopWindow
         Raylib.InitWindow(360, 740, "Slapway");
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("could not open a window (is there a display?)");
-            return 1;
+            Log.Error("could not open a window (is there a display?); " + DisplayProbe.Hint);
+            return ExitCodes.NoWindow;
         }
         var (w, h) = options.Window ?? DefaultSize();
         Raylib.SetWindowSize(w, h);
@@ -46,9 +46,9 @@ public static class DesktopWindow
         renderer.BeforeSwap = () =>
         {
             if (options.ScreenshotEvery is int every && options.ScreenshotDir is { } dir && frame % every == 0)
-                exitCode |= Save(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:D6}.png"))) ? 0 : 1;
+                exitCode = Save(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:D6}.png"))) ? exitCode : ExitCodes.RunFailed;
             if (options.Screenshot is { } file && options.Frames is int n && frame == n)
-                exitCode |= Save(file) ? 0 : 1;
+                exitCode = Save(file) ? exitCode : ExitCodes.RunFailed;
         };
 
         bool quit = false, minimised = false, focused = true, renderFailed = false;

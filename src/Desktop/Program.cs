@@ -7,10 +7,35 @@ if (error != null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(HostOptions.Usage);
-    return 2;
+    return ExitCodes.BadCommandLine;
 }
 
-DataFolder.Current = options.DataDir ?? DataFolder.Default;
+// everything that can refuse the run does so before any file is made
+string firstScene = GameEntry.Configure();
+if (options.Scene is { } chosen)
+{
+    if (!Scenes.IsRegistered(chosen))
+    {
+        Console.Error.WriteLine("unknown scene " + chosen);
+        return ExitCodes.BadCommandLine;
+    }
+    firstScene = chosen;
+}
+if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
+{
+    Console.Error.WriteLine("could not open a window: " + noDisplay + "; " + DisplayProbe.Hint);
+    return ExitCodes.NoWindow;
+}
+string folder = options.DataDir ?? DataFolder.Default;
+// held until the process ends: two copies on one folder would overwrite each other's progress
+using var folderLock = DataFolder.TryLock(folder, out bool inUse);
+if (inUse)
+{
+    Console.Error.WriteLine(DataFolder.InUseMessage(folder));
+    return ExitCodes.DataFolderInUse;
+}
+
+DataFolder.Current = folder;
 Log.OpenFile(DataFolder.Current);
 Prefs.Open(DataFolder.Current);
 Services.Open(DataFolder.Current);
@@ -25,16 +50,6 @@ Clock.TargetFrameRate = 60;
 // made before the first scene loads, so that its build is timed; it forces the connection on
 var player = options.Autoplay ? new ScriptedPlayer(options.Levels, options.Frames) : null;
 
-string firstScene = GameEntry.Configure();
-if (options.Scene is { } chosen)
-{
-    if (!Scenes.IsRegistered(chosen))
-    {
-        Console.Error.WriteLine("unknown scene " + chosen);
-        return 2;
-    }
-    firstScene = chosen;
-}
 Host.Start(firstScene);
 
 if (options.Headless)
@@ -45,14 +60,15 @@ try
     if (player == null)
         return code;
     player.Report();
-    return code | player.ExitCode;
+    // a failed run says so before a failed screenshot does; codes are never combined
+    return player.ExitCode != ExitCodes.Done ? player.ExitCode : code;
 }
 catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
 {
-    // the window tests read this code as "this machine cannot load the window library"
+    // the window tests read this code as "this machine cannot show the window"
     Console.Error.WriteLine("cannot load the window library: " + e.Message);
     Log.CloseFile();
-    return 3;
+    return ExitCodes.NoWindow;
 }
 
 static int RunHeadless(int? frames, ScriptedPlayer? player)
@@ -82,5 +98,5 @@ static int RunHeadless(int? frames, ScriptedPlayer? player)
     double ms = count == 0 ? 0 : sw.Elapsed.TotalMilliseconds / count;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={count} sim_ms_per_frame={ms:F3}") + ScriptedPlayer.SaveFailedField());
     Log.CloseFile();
-    return 0;
+    return ExitCodes.Done;
 }

@@ -105,6 +105,12 @@ public sealed partial class ScriptedPlayer
     /// <summary>Writes the failure (if any) to the error stream and the summary as the last line of the output.</summary>
     public void Report()
     {
+        // the host stopped first (--frames 0 runs no frame at all, a closed window ends early)
+        if (!Done && levelsWanted is int n)
+        {
+            string why = frameCap is long cap && frames >= cap ? "--frames " + cap.ToString(CultureInfo.InvariantCulture) : "the game stopping";
+            Fail($"{why} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);
+        }
         if (Failure != null)
             Console.Error.WriteLine("autoplay: " + Failure);
         Console.WriteLine(Summary());

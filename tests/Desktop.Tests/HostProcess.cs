@@ -77,7 +77,11 @@ static class HostProcess
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the host; <paramref name="whileRunning"/> acts on it (input) before the wait.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, params string[] args) =>
+        Run(timeout, whileRunning, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the host with some environment variables changed (a value of none removes the variable).</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         Assert.True(File.Exists(HostDll), "host not built at " + HostDll);
         var psi = new ProcessStartInfo("dotnet")
@@ -87,6 +91,13 @@ static class HostProcess
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(HostDll);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+                psi.Environment.Remove(name);
+            else
+                psi.Environment[name] = value;
+        }
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

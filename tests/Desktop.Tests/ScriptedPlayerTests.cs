@@ -78,12 +78,15 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(coins, entries.GetProperty("coin").GetProperty("value").GetInt32());
     }
 
-    [Fact]
-    public void RunningOutOfFramesBeforeTheLevelsIsAFailureThatSaysWhy()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(0)]
+    public void RunningOutOfFramesBeforeTheLevelsIsAFailureThatSaysWhy(int frames)
     {
-        var r = HostProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--levels", "1", "--frames", "60", "--data-dir", dir);
+        string n = frames.ToString(CultureInfo.InvariantCulture);
+        var r = HostProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--levels", "1", "--frames", n, "--data-dir", dir);
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("autoplay: --frames 60 ended the run after 0 of 1 levels", r.Output);
+        Assert.Contains("autoplay: --frames " + n + " ended the run after 0 of 1 levels", r.Output);
         Assert.Matches(@"(?m)^levels_completed=0 coins=\d+ cl=0 ", r.Output);
     }
 }
