@@ -17,7 +17,8 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 public static class Log
 {
     const int MemoryCapacity = 512;
-    const long FileCap = 4 * 1024 * 1024;
+    /// <summary>A log file past this size is rolled over to a .old copy (one kept).</summary>
+    public const long FileCap = 4 * 1024 * 1024;
 
     static readonly Queue<LogEntry> memory = new();
     static StreamWriter? file;

@@ -20,29 +20,49 @@ public static partial class Services
         public string Level = "";
         bool analyticsFailed;
 
+        /// <summary>Bytes in the analytics file; below 0 until it has been looked at.</summary>
+        long analyticsBytes = -1;
+
         void ResetData()
         {
             Records.Clear();
             GameCount = 0;
             Level = "";
             analyticsFailed = false;
+            analyticsBytes = -1;
         }
 
+        public void ResetAnalyticsFile() => analyticsBytes = -1;
+
         string? PathOf(string file) => Folder == null ? null : Path.Combine(Folder, file);
+
+        /// <summary>A data file's bytes after any byte-order mark; none when it is missing or (logged) not a file.</summary>
+        byte[]? ReadFile(string file, string otherwise)
+        {
+            var path = PathOf(file);
+            if (path == null)
+                return null;
+            if (Directory.Exists(path))
+            {
+                Log.Warning(file + " is a directory, not a file; " + otherwise);
+                return null;
+            }
+            return File.Exists(path) ? Utf8Bom.Skip(File.ReadAllBytes(path)).ToArray() : null;
+        }
 
         /// <summary>Reads the record file: an object of record type name to that record's fields.</summary>
         public void LoadRecords()
         {
             Records.Clear();
-            var path = PathOf(RecordsFile);
-            if (path == null || !File.Exists(path))
-                return;
+            const string Defaults = "ignored, every record keeps its defaults";
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                if (ReadFile(RecordsFile, Defaults) is not { } data)
+                    return;
+                using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warning(RecordsFile + " is not an object of records; ignored, every record keeps its defaults");
+                    Log.Warning(RecordsFile + " is not an object of records; " + Defaults);
                     return;
                 }
                 foreach (var entry in doc.RootElement.EnumerateObject())
@@ -58,7 +78,7 @@ public static partial class Services
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
                 Records.Clear();
-                Log.Warning(RecordsFile + " could not be read (" + e.Message + "); ignored, every record keeps its defaults");
+                Log.Warning(RecordsFile + " could not be read (" + e.Message + "); " + Defaults);
             }
         }
 
@@ -66,17 +86,32 @@ public static partial class Services
         {
             GameCount = 0;
             Level = "";
-            var path = PathOf(StateFile);
-            if (path == null || !File.Exists(path))
-                return;
+            const string Again = "the game counters start again";
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+                if (ReadFile(StateFile, Again) is not { } data)
+                    return;
+                using var doc = JsonDocument.Parse(data);
                 var root = doc.RootElement;
-                if (root.TryGetProperty("gameCount", out var count) && count.TryGetInt32(out var n))
-                    GameCount = Math.Max(0, n);
-                if (root.TryGetProperty("level", out var level) && level.ValueKind == JsonValueKind.String)
-                    Level = level.GetString() ?? "";
+                if (root.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Warning(StateFile + " is not an object; " + Again);
+                    return;
+                }
+                if (root.TryGetProperty("gameCount", out var count))
+                {
+                    if (count.ValueKind == JsonValueKind.Number && count.TryGetInt32(out var n) && n >= 0)
+                        GameCount = n;
+                    else
+                        Log.Warning(StateFile + ": gameCount " + count.GetRawText() + " is not a count of games; it starts again at 0");
+                }
+                if (root.TryGetProperty("level", out var level))
+                {
+                    if (level.ValueKind == JsonValueKind.String)
+                        Level = level.GetString() ?? "";
+                    else
+                        Log.Warning(StateFile + ": level " + level.GetRawText() + " is not a text; ignored");
+                }
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
             {
@@ -127,7 +162,28 @@ public static partial class Services
             try
             {
                 Directory.CreateDirectory(Folder!);
-                File.AppendAllText(path, ToJsonLine(ev) + "\n", new UTF8Encoding(false));
+                var line = Encoding.UTF8.GetBytes(ToJsonLine(ev) + "\n");
+                bool torn = false;
+                if (analyticsBytes < 0)
+                {
+                    // a line torn by a crash is closed first, so that no event is glued to it
+                    var info = new FileInfo(path);
+                    analyticsBytes = info.Exists ? info.Length : 0;
+                    torn = analyticsBytes > 0 && LastByte(path) != (byte)'\n';
+                }
+                if (analyticsBytes > 0 && analyticsBytes + line.Length > Options.AnalyticsFileCap)
+                {
+                    File.Move(path, path + ".old", true);
+                    analyticsBytes = 0;
+                    torn = false;
+                }
+                using (var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                {
+                    if (torn)
+                        fs.WriteByte((byte)'\n');
+                    fs.Write(line);
+                }
+                analyticsBytes += line.Length + (torn ? 1 : 0);
                 analyticsFailed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -137,6 +193,13 @@ public static partial class Services
                     Log.Warning(AnalyticsFile + " could not be written: " + e.Message);
                 analyticsFailed = true;
             }
+        }
+
+        static int LastByte(string path)
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            fs.Seek(-1, SeekOrigin.End);
+            return fs.ReadByte();
         }
 
         string CohortText()
@@ -181,7 +244,7 @@ public static partial class Services
     public static void RecordGameStarted(string level)
     {
         var m = M;
-        m.GameCount++;
+        m.GameCount = MathX.AddClamped(m.GameCount, 1);
         m.Level = level ?? "";
         m.SaveState();
         m.Track("game_started", new KeyValuePair<string, object?>[] { new("level", m.Level), new("game_count", m.GameCount) });

@@ -86,6 +86,7 @@ public static partial class Services
     {
         var m = M;
         m.Folder = folder;
+        m.ResetAnalyticsFile();
         m.LoadRecords();
         m.LoadState();
     }

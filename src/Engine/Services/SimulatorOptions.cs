@@ -47,6 +47,9 @@ public sealed class SimulatorOptions
     /// <summary>Raise the application pause around each ad overlay, as a phone does.</summary>
     public bool PauseGameDuringAds { get; set; }
 
+    /// <summary>The analytics file past this size is rolled over to analytics.log.old.</summary>
+    public long AnalyticsFileCap { get; set; } = Log.FileCap;
+
     /// <summary>When set, every analytics event is also added here.</summary>
     public List<AnalyticsEvent>? AnalyticsSink { get; set; }
 

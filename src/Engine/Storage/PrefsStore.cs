@@ -129,8 +129,8 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveFailures = Up(SaveFailures);
-            failuresSinceLastSave = Up(failuresSinceLastSave);
+            SaveFailures = MathX.AddClamped(SaveFailures, 1);
+            failuresSinceLastSave = MathX.AddClamped(failuresSinceLastSave, 1);
             ReportOnce("Preferences could not be saved (failure " + SaveFailures + "; kept in memory, retried every second): ", e);
             DirtySince = Clock.UnscaledTime;
             return false;
@@ -175,8 +175,6 @@ public sealed class PrefsStore
         io.MoveDirectory(path, target);
         Log.Warning("Preferences: a directory stood at " + path + "; set aside as " + target);
     }
-
-    static int Up(int n) => n == int.MaxValue ? n : n + 1;
 
     void ReportOnce(string what, Exception e)
     {

@@ -80,7 +80,7 @@ public partial class PedestrianScript
         if (PlusPointScript.Instance.Exists())
             PlusPointScript.Instance.PlayRiseString(pos + Vector3.UnitY, "+" + shown, 600f);
         if (GCM.Instance.Exists())
-            GCM.Instance.earned += reward;
+            GCM.Instance.earned = MathX.AddClamped(GCM.Instance.earned, reward);
         if (LevelScript.Instance.Exists())
             LevelScript.Instance.totalSlapCount++;
         OnSlap?.Invoke();

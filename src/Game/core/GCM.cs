@@ -100,7 +100,13 @@ public class GCM : Behaviour
 
     public static bool LS4 => cl > 17;
 
-    public void SpendCoins(int amount) => coinBalance = Math.Max(0, coinBalance - amount);
+    public void SpendCoins(int amount) => coinBalance = Math.Max(0, MathX.AddClamped(coinBalance, -amount));
+
+    /// <summary>Adds to the balance; a balance at the integer limit stays there.</summary>
+    public void AddCoins(int amount) => coinBalance = MathX.AddClamped(coinBalance, amount);
+
+    /// <summary>On to the next level; the last level the index can hold stays the last.</summary>
+    public static void NextLevel() => cl = MathX.AddClamped(cl, 1);
 
     /// <summary>Creation: register, clear the run, fix the frame rate, then step difficulty, gang mode and level kind.</summary>
     protected override void OnCreate()

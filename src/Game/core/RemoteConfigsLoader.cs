@@ -51,6 +51,11 @@ public class RemoteConfigsLoader : Behaviour
         StartBoostConfig = ZorvikDrenn.GetItemOrDefault<StartBoostConfig>();
         PetsConfig = ZorvikDrenn.GetItemOrDefault<PetsConfig>();
         SingularMissionsConfig = ZorvikDrenn.GetItemOrDefault<SingularMissionsConfig>();
+        // a misspelt record name would otherwise leave its feature at the defaults without a word
+        string[] read = [nameof(ABTestRemoteConfig), nameof(RandomRewardBubbleConfig), nameof(StartBoostConfig), nameof(PetsConfig), nameof(SingularMissionsConfig)];
+        foreach (var name in ZorvikDrenn.Backend.RecordNames)
+            if (!read.Contains(name))
+                Log.Warning("Remote records: no record of the game is named " + name + "; ignored");
     }
 
     /// <summary>Back to a fresh process: default records, no holder.</summary>

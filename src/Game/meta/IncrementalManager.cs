@@ -79,7 +79,7 @@ public class IncrementalManager : Behaviour
     public void AddMoney()
     {
         if (GCM.Instance.Exists())
-            GCM.Instance.coinBalance += 100000;
+            GCM.Instance.AddCoins(100000);
         OnMoneyChanged?.Invoke();
     }
 

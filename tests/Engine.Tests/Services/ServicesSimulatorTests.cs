@@ -250,4 +250,69 @@ public class ServicesDataTests : EngineTest
         Assert.Equal("1", Services.CurrentLevel);
         Assert.Equal(3, File.ReadAllLines(Path.Combine(dir, Services.AnalyticsFile)).Length);
     }
+
+    static readonly string Bom = "\uFEFF";
+
+    /// <summary>Hand-written data files: a byte-order mark is fine; every value reset or ignored is logged.</summary>
+    [Theory]
+    [InlineData("records", true, "{\"FeatureRecord\": {\"IsEnabled\": true}}", null)]
+    [InlineData("records", false, "directory", "is a directory")]
+    [InlineData("state", true, "{\"gameCount\": 4, \"level\": \"3\"}", null)]
+    [InlineData("state", false, "{\"gameCount\": -3, \"level\": \"3\"}", "gameCount -3")]
+    [InlineData("state", false, "{\"gameCount\": 1e20, \"level\": \"3\"}", "gameCount 1e20")]
+    [InlineData("state", false, "{\"gameCount\": \"4\", \"level\": 3}", "level 3")]
+    public void DataFilesTakeAByteOrderMarkAndLogWhatTheyIgnore(string file, bool bom, string content, string? logged)
+    {
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, file == "records" ? Services.RecordsFile : Services.StateFile);
+        if (content == "directory")
+            Directory.CreateDirectory(path);
+        else
+            File.WriteAllText(path, (bom ? Bom : "") + content, new System.Text.UTF8Encoding(false));
+        Services.Open(dir);
+        var warnings = Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        if (logged == null)
+            Assert.Empty(warnings);
+        else
+            Assert.Contains(warnings, w => w.Contains(logged));
+        if (file == "records")
+            Assert.Equal(content != "directory", Services.TryGetRecord(typeof(FeatureRecord), out _));
+        else
+        {
+            Assert.Equal(content.Contains("\"gameCount\": 4") ? 4 : 0, Services.GameCount);
+            Assert.Equal(content.Contains("\"level\": \"3\"") ? "3" : "", Services.CurrentLevel);
+        }
+    }
+
+    [Fact]
+    public void ATornAnalyticsLineIsClosedAndTheFileRollsOverAtItsCap()
+    {
+        Services.Options.AnalyticsFileCap = 400;
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, Services.AnalyticsFile);
+        File.WriteAllText(path, "{\"time\":\"2026-12-27T18:00:00.000Z\",\"name\":\"game_sta");
+        Services.Open(dir);
+        Services.Track("after_crash");
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("after_crash", JsonDocument.Parse(lines[1]).RootElement.GetProperty("name").GetString());
+
+        for (int i = 0; i < 10; i++)
+            Services.Track("event_" + i);
+        Assert.True(new FileInfo(path).Length <= 400);
+        Assert.True(File.Exists(path + ".old"));
+        var kept = File.ReadAllLines(path + ".old").Concat(File.ReadAllLines(path)).ToList();
+        Assert.Equal("event_9", JsonDocument.Parse(kept[^1]).RootElement.GetProperty("name").GetString());
+        Assert.All(kept.Where(l => l.Contains("event_")), l => JsonDocument.Parse(l).Dispose());
+    }
+
+    [Fact]
+    public void TheGameCountStopsAtTheIntegerLimit()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Services.StateFile), "{\"gameCount\": " + int.MaxValue + "}");
+        Services.Open(dir);
+        Services.RecordGameStarted("0");
+        Assert.Equal(int.MaxValue, Services.GameCount);
+    }
 }

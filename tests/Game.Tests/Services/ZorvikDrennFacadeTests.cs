@@ -36,6 +36,18 @@ public class ZorvikDrennFacadeTests : GameTest
     }
 
     [Fact]
+    public void AnUnknownRecordNameIsLoggedAndTheKnownOnesStillApply()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Services.RecordsFile), """{"PetConfig": {"IsEnabled": true}, "PetsConfig": {"FirstTimeAppearLevel": 2}}""");
+        Services.Open(dir);
+        new SceneObject("loader").Add<RemoteConfigsLoader>().InitializeABTest();
+        Assert.Equal(2, RemoteConfigsLoader.PetsConfig.FirstTimeAppearLevel);
+        var unknown = Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("Remote records"));
+        Assert.Contains("PetConfig", unknown.Text);
+    }
+
+    [Fact]
     public void GameTestsGetNoAdsAndEveryContinuationOnce()
     {
         var answers = new List<bool>();

@@ -63,6 +63,25 @@ public sealed class GCMTests : GameTest
         Assert.Equal(1, raised);
     }
 
+    /// <summary>Coins and the level index stop at the integer limit: a wrap would take every coin or reset the progress.</summary>
+    [Theory]
+    [InlineData(100, 50, 150, 4, 5)]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue, int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void CountersStopAtTheIntegerLimit(int coins, int added, int expectedCoins, int level, int expectedLevel)
+    {
+        GameSceneFixture.Switches();
+        var gcm = GameSceneFixture.Manager();
+        gcm.coinBalance = coins;
+        gcm.AddCoins(added);
+        Assert.Equal(expectedCoins, gcm.coinBalance);
+        GCM.cl = level;
+        GCM.NextLevel();
+        Assert.Equal(expectedLevel, GCM.cl);
+        gcm.SpendCoins(int.MaxValue);
+        Assert.Equal(0, gcm.coinBalance);
+    }
+
     [Fact]
     public void DirectBalanceWriteStoresANegativeValue()
     {

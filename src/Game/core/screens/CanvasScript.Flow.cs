@@ -59,8 +59,8 @@ public partial class CanvasScript
         var level = LevelScript.Instance;
         int slapped = level.Exists() ? level.totalSlapCount : 0;
         if (slapped <= 0 && GCM.Instance.Exists())
-            GCM.Instance.earned += 50;
-        GCM.cl += 1;
+            GCM.Instance.earned = MathX.AddClamped(GCM.Instance.earned, 50);
+        GCM.NextLevel();
         int coins = GCM.Instance.Exists() ? GCM.Instance.earned : 0;
         // The multiplier screen has nothing to offer yet, so a video alone does not bring its variant.
         bool withVideo = MultiplierRVScript.CanOffer && ZorvikDrenn.IsRewardedVideoAvailable();
@@ -108,7 +108,7 @@ public partial class CanvasScript
             return;
         completeDoneOnce = true;
         if (GCM.Instance.Exists())
-            GCM.Instance.coinBalance += GCM.Instance.earned;
+            GCM.Instance.AddCoins(GCM.Instance.earned);
         if (ZoneUIScript.Instance.Exists())
             ZoneUIScript.Instance.Enable(false);
         LeaderboardManager.Instance.ShowLeaderboard();

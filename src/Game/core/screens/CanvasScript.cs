@@ -212,7 +212,7 @@ public partial class CanvasScript : Behaviour
     /// <summary>Developer key: skips to the next level, counting it as a win.</summary>
     public void Next()
     {
-        GCM.cl += 1;
+        GCM.NextLevel();
         int streak = GCM.currentWinStreak;
         GCM.currentWinStreak = streak >= 0 ? streak + 1 : 1;
         Scenes.Load(MainScene.Name);

@@ -22,7 +22,7 @@ public class LocalizationScript : Behaviour
             return;
         string text = SurvivalModeManager.IsInSurvivalMode
             ? "SURVIVAL"
-            : "Level " + (GCM.cl + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : "Level " + MathX.AddClamped(GCM.cl, 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var label in canvas.levelTexts)
             if (label.Exists())
                 label.Text = text;
