@@ -106,7 +106,7 @@ public partial class PlayerScript
         if (sw.TapEnding)
         {
             if (InGameUIScript.Instance.Exists())
-                InGameUIScript.Instance.StartSequence("StartTapTapEndUI");
+                InGameUIScript.Instance.StartSequence(nameof(InGameUIScript.StartTapTapEndUI));
             Clock.TimeScale = TapEndingTimeScale;
         }
 
@@ -159,7 +159,7 @@ public partial class PlayerScript
         if (Haptics.Instance.Exists())
             Haptics.Instance.HapticVibrate(3);
         if (bonus.Exists())
-            bonus.StartSequence("PuppetFly");
+            bonus.StartSequence(nameof(BonusScript.PuppetFly));
         Clock.TimeScale = 1f;
 
         if (sw.BreakWallsEnd)

@@ -140,7 +140,7 @@ public partial class PlayerScript
         var fx = FX.Instance;
         var gs = GeneralScript.Instance;
         if (gs != null && gs.playTroll && fx.Exists())
-            fx.StartSequence("PlayLaughReaction", 0);
+            fx.StartSequence(nameof(FX.PlayLaughReaction), 0);
 
         var pedPos = ped.Exists() ? ped.Transform.Position : Transform.Position;
         var hand = side < hands.Length && hands[side].Exists() ? hands[side].Position : pedPos;
@@ -262,6 +262,6 @@ public partial class PlayerScript
         sprinting = false;
         var gs = GeneralScript.Instance;
         if (gs != null && gs.playExhaustion && FX.Instance.Exists())
-            FX.Instance.StartSequence("PlayLaughReaction", 1);
+            FX.Instance.StartSequence(nameof(FX.PlayLaughReaction), 1);
     }
 }

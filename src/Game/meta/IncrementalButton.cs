@@ -183,12 +183,9 @@ public class IncrementalButton : Behaviour
             BounceTween = null;
         }
         var fx = FX.Instance;
-        if (fx.Exists())
-        {
-            fx.mainSource.Play(fx.leaderboardPositive);
-            if (Config?.Sound != null)
-                fx.mainSource.Play(Config.Sound);
-        }
+        fx.mainSource.Play(fx.leaderboardPositive);
+        if (Config?.Sound != null)
+            fx.mainSource.Play(Config.Sound);
         // The runner is always in the game scene; a card shown elsewhere simply shows no effect.
         var runner = PlayerScript.Instance;
         if (UpgradeFX != null && runner.Exists())
@@ -212,8 +209,7 @@ public class IncrementalButton : Behaviour
             return;
         _currentRVButton = null;
         Config?.Upgrade();
-        if (Haptics.Instance.Exists())
-            Haptics.Instance.HapticVibrate(1);
+        Haptics.Instance.HapticVibrate(1);
     }
 
     public void NormalBuy()
@@ -227,8 +223,7 @@ public class IncrementalButton : Behaviour
         else
             GCM.Instance!.SpendCoins(cost);
         Config.Upgrade();
-        if (Haptics.Instance.Exists())
-            Haptics.Instance.HapticVibrate(1);
+        Haptics.Instance.HapticVibrate(1);
     }
 
     /// <summary>Designer tool: fills the config's price table.</summary>
