@@ -228,7 +228,7 @@ public partial class PlayerScript
 
         bool boss = GCM.Instance.Exists() && GCM.Instance.bossMode;
         var offer = ChooseDeathOffer(ZorvikDrenn.IsRewardedVideoAvailable(), RemoteConfigsLoader.ABTestRemoteConfig, boss,
-            GCM.currentWinStreak, revivedPlayer, GCM.cl);
+            GCM.currentWinStreak, revivedPlayer, GCM.Level.Index);
         StartDeathOffer(offer);
         GCM.currentWinStreak = WinStreakAfterDeath(GCM.currentWinStreak);
     }

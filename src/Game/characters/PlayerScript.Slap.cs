@@ -166,7 +166,7 @@ public partial class PlayerScript
         float g = ped.specialType == 1 ? 0.2f : ped.cop ? 0.15f : 0.065f;
         g *= GCM.LS0 ? 1.2f : GCM.LS1 ? 1.15f : GCM.LS2 ? 1.1f : GCM.LS3 ? 1.05f : 1f;
         if (AB.AdaptiveDifficulty)
-            g *= GCM.currentDifficultyLevel switch { 4 => 0.86f, 5 or 6 => 0.82f, _ => 1f };
+            g *= GCM.Level.Difficulty switch { 4 => 0.86f, 5 or 6 => 0.82f, _ => 1f };
         AddFever(g);
     }
 
@@ -178,7 +178,7 @@ public partial class PlayerScript
             return;
         float g = 0.2f;
         if (AB.AdaptiveDifficulty)
-            g = GCM.currentDifficultyLevel switch { 4 => 0.172f, 5 or 6 => 0.164f, _ => g };
+            g = GCM.Level.Difficulty switch { 4 => 0.172f, 5 or 6 => 0.164f, _ => g };
         AddFever(g);
     }
 

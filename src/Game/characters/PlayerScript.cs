@@ -150,9 +150,9 @@ public partial class PlayerScript : RagdollBase
         float w = LevelScript.Instance.Exists() ? LevelScript.Instance.width : 9f;
         restraint = new[] { -(w * 0.5f - 0.5f), w * 0.5f - 0.5f };
 
-        if (AB.AdaptiveDifficulty && GCM.currentDifficultyLevel >= 3)
+        if (AB.AdaptiveDifficulty && GCM.Level.Difficulty >= 3)
         {
-            float f = GCM.currentDifficultyLevel switch { 3 => 1.05f, 4 => 1.1f, _ => 1.2f };
+            float f = GCM.Level.Difficulty switch { 3 => 1.05f, 4 => 1.1f, _ => 1.2f };
             runAnimMult = f;
             speed *= f;
             anim?.SetFloat("fastRunMult", f);

@@ -62,7 +62,7 @@ public class IncrementalButton : Behaviour
             Node.SetActive(false);
             return;
         }
-        if (GCM.cl < InitialLevel)
+        if (GCM.Level.Index < InitialLevel)
         {
             if (CanvasGroup.Exists())
             {
@@ -72,7 +72,7 @@ public class IncrementalButton : Behaviour
             }
             return;
         }
-        if (GCM.cl == InitialLevel)
+        if (GCM.Level.Index == InitialLevel)
             BounceTween = Tweens.Scale(Transform, 1.1f, 0.5f).SetLoops(-1, LoopType.YoYo).SetEase(Ease.InQuad).SetOwner(this);
         if (Config == null)
         {

@@ -49,7 +49,7 @@ public partial class BonusScript
         {
             p = curvePower.Evaluate(KickUpgradeShare());
             bool full = extra >= 0.99f;
-            bool super = p > 0.5f && full && MF.randomChance((int)((p - 0.5f) * 2f * 90f)) && MF.isEven(GCM.cl);
+            bool super = p > 0.5f && full && MF.randomChance((int)((p - 0.5f) * 2f * 90f)) && MF.isEven(GCM.Level.Index);
             float jitter;
             if (super)
             {
@@ -65,7 +65,7 @@ public partial class BonusScript
             start = Math.Clamp((MathX.Lerp(1.5f, 5f, MathX.Clamp01(p)) + jitter * p) * f, 0f, 5.05f);
         }
         else
-            start = PlainKickSpeed(extra, GCM.cl);
+            start = PlainKickSpeed(extra, GCM.Level.Index);
 
         startSpeed = start;
         currentSpeed = start;
@@ -253,7 +253,7 @@ public partial class BonusScript
     /// <summary>The first level goes straight on; later ones drop the delay and may show an interstitial first.</summary>
     void RequestWinScreen()
     {
-        if (GCM.cl == 0)
+        if (GCM.Level.Index == 0)
         {
             CallForWinScreen();
             return;

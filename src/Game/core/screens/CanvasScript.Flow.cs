@@ -141,8 +141,7 @@ public partial class CanvasScript
     public void ReloadWithAds()
     {
         bool win = GamePhase.Complete;
-        // On the win panel the index has already advanced.
-        if ((win ? GCM.cl - 1 : GCM.cl) <= 0)
+        if (GCM.Level.Index <= 0)
         {
             Reload();
             return;
