@@ -34,9 +34,7 @@ public partial class PlayerScript : RagdollBase
     /// <summary>Pedestrians still ahead, in placement order; at the finish line the finish zone's own list.</summary>
     public List<PedestrianScript> peds = new();
 
-    public Transform[] hands = Array.Empty<Transform>();
     public bool hook;
-    public Puppet? puppet;
     public Emitter[] sprintPSs = Array.Empty<Emitter>();
     public Collider? triggerCol;
     public float hitMaxDstDef = 1.35f;
@@ -60,7 +58,6 @@ public partial class PlayerScript : RagdollBase
     public bool m_IsHidden;
     SkinUpdater? m_SkinUpdater;
     public float InitialSpeed;
-    public Transform? headEnd;
     float _extraSpeedNormalized;
     public float realExtraSpeed;
     public Transform? psParent;
@@ -78,7 +75,6 @@ public partial class PlayerScript : RagdollBase
     public readonly List<GangAllyScript> activeAllies = new();
     public float jumpHeight = 7f;
     public Collider? childTriggerCollider;
-    public Transform? hips;
     public bool gloveDeath;
     public bool accelerating, slowing, jumping, overlap, quickJumping;
     public float accelElapsed, quickJumpElapsed;
