@@ -249,7 +249,6 @@ public class GCM : Behaviour
 
     internal static void ResetForTests()
     {
-        Instance = null;
         Playing = false;
         sfm = 1f;
         targetFrameRate = 60;

@@ -61,6 +61,5 @@ public class RemoteConfigsLoader : Behaviour
         StartBoostConfig = new();
         PetsConfig = new();
         SingularMissionsConfig = new();
-        _instance = null;
     }
 }

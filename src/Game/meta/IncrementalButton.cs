@@ -228,6 +228,4 @@ public class IncrementalButton : Behaviour
 
     /// <summary>Designer tool: fills the config's price table.</summary>
     public void SetToArray() => Config?.SetToArray();
-
-    internal static void ResetForTests() => _currentRVButton = null;
 }
