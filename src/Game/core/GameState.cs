@@ -23,18 +23,19 @@ public static class GameState
         !f.IsLiteral && (typeof(Delegate).IsAssignableFrom(f.FieldType) || typeof(Behaviour).IsAssignableFrom(f.FieldType)
             || f.FieldType == typeof(SceneObject) || f.FieldType == typeof(Transform));
 
+    static (MethodInfo[] Resets, FieldInfo[] Holders)? plan;
+
     public static void ResetForTests()
     {
-        foreach (var t in Types)
-        {
-            if (t == typeof(GameState))
-                continue;
-            var reset = t.GetMethod(nameof(ResetForTests), Statics, Type.EmptyTypes);
-            reset?.Invoke(null, null);
-        }
-        foreach (var t in Types)
-            foreach (var f in t.GetFields(Statics))
-                if (HoldsSceneOrHandler(f) && !f.IsInitOnly)
-                    f.SetValue(null, null);
+        // Found once: the benchmarks reset between scenarios and time some of them.
+        var (resets, holders) = plan ??= (
+            Types.Where(t => t != typeof(GameState))
+                .Select(t => t.GetMethod(nameof(ResetForTests), Statics, Type.EmptyTypes))
+                .OfType<MethodInfo>().ToArray(),
+            Types.SelectMany(t => t.GetFields(Statics)).Where(f => HoldsSceneOrHandler(f) && !f.IsInitOnly).ToArray());
+        foreach (var reset in resets)
+            reset.Invoke(null, null);
+        foreach (var f in holders)
+            f.SetValue(null, null);
     }
 }
