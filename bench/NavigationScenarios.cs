@@ -1,5 +1,3 @@
-using Slapway.Engine.Tests;
-
 namespace Slapway.Bench;
 
 /// <summary>Navigation: 150 agents chasing one moving target, and the bake of a whole road.</summary>

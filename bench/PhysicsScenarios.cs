@@ -119,60 +119,13 @@ public static class PhysicsScenarios
         }
     }
 
-    /// <summary>A humanoid of 11 particles on 11 bones.</summary>
-    public static Puppet Ragdoll(Vector3 at)
-    {
-        var root = new SceneObject("ped");
-        root.Transform.Position = at;
-        SceneObject Bone(string name, SceneObject parent, Vector3 local)
-        {
-            var b = new SceneObject(name);
-            b.SetParent(parent, false);
-            b.Transform.LocalPosition = local;
-            return b;
-        }
-        var hips = Bone("hips", root, new Vector3(0, 1, 0));
-        var chest = Bone("chest", hips, new Vector3(0, 0.45f, 0));
-        var head = Bone("head", chest, new Vector3(0, 0.45f, 0));
-        var lknee = Bone("lknee", hips, new Vector3(-0.15f, -0.5f, 0));
-        var rknee = Bone("rknee", hips, new Vector3(0.15f, -0.5f, 0));
-        var lfoot = Bone("lfoot", lknee, new Vector3(0, -0.45f, 0));
-        var rfoot = Bone("rfoot", rknee, new Vector3(0, -0.45f, 0));
-        var lelbow = Bone("lelbow", chest, new Vector3(-0.45f, 0, 0));
-        var relbow = Bone("relbow", chest, new Vector3(0.45f, 0, 0));
-        var lhand = Bone("lhand", lelbow, new Vector3(-0.35f, 0, 0));
-        var rhand = Bone("rhand", relbow, new Vector3(0.35f, 0, 0));
-        var p = root.Add<Puppet>();
-        int h = p.AddParticle(hips, 0.15f, 4f), c = p.AddParticle(chest, 0.16f, 4f), hd = p.AddParticle(head, 0.12f, 1.5f);
-        int lk = p.AddParticle(lknee, 0.08f, 1f), rk = p.AddParticle(rknee, 0.08f, 1f);
-        int lf = p.AddParticle(lfoot, 0.07f, 0.8f), rf = p.AddParticle(rfoot, 0.07f, 0.8f);
-        int le = p.AddParticle(lelbow, 0.06f, 0.6f), re = p.AddParticle(relbow, 0.06f, 0.6f);
-        int lh = p.AddParticle(lhand, 0.05f, 0.4f), rh = p.AddParticle(rhand, 0.05f, 0.4f);
-        foreach (var (a, b) in new[] { (h, c), (c, hd), (h, lk), (h, rk), (lk, lf), (rk, rf), (c, le), (c, re), (le, lh), (re, rh) })
-            p.AddLink(a, b);
-        foreach (var (a, b) in new[] { (hd, h), (le, h), (re, h), (lk, rk) })
-            p.AddLink(a, b, 0.3f);
-        p.AddMinDistance(lf, h, 0.5f);
-        p.AddMinDistance(rf, h, 0.5f);
-        p.AddMinDistance(lh, c, 0.3f);
-        p.AddMinDistance(rh, c, 0.3f);
-        p.AddBody(hips, h, c, lk);
-        p.AddBody(chest, c, hd, le);
-        p.AddBody(head, hd, hd, hd);
-        p.AddBody(lknee, lk, lf, h);
-        p.AddBody(rknee, rk, rf, h);
-        p.AddBody(lelbow, le, lh, c);
-        p.AddBody(relbow, re, rh, c);
-        return p;
-    }
-
     public static void BuildPuppets()
     {
         var rng = new Rng(11);
         Road();
         for (int i = 0; i < 30; i++)
         {
-            var p = Ragdoll(new Vector3(rng.Range(-5f, 5f), rng.Range(0f, 1f), 10f + i * 6f));
+            var p = HandBuiltRagdoll.Humanoid(new Vector3(rng.Range(-5f, 5f), rng.Range(0f, 1f), 10f + i * 6f), "Untagged");
             p.Kill();
             p.Bodies[1].Velocity = new Vector3(rng.Range(-2f, 2f), rng.Range(0f, 3f), rng.Range(2f, 6f));
         }

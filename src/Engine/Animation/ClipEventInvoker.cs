@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Slapway.Engine;
 
@@ -89,7 +90,8 @@ internal static class ClipEventInvoker
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
-                throw e.InnerException;
+                // The handler's own stack, not the reflection frame's.
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             }
         };
     }

@@ -66,6 +66,7 @@ public static class EngineState
         foreach (var m in modules)
             m.Reset();
         World.Reset();
+        NullService.Reset();
         Sequences.Reset();
         FrameAsync.Reset();
         Clock.Reset();

@@ -114,6 +114,8 @@ internal sealed class BehaviourState
     public int Member, Entry;
     /// <summary>OnEnabled has run without a matching OnDisabled.</summary>
     public bool EnabledNotified;
+    /// <summary>A null service's stand-in: never in the world, its sequences end unstarted and quietly.</summary>
+    public bool Silent;
     public int CreationIndex;
     public List<SequenceHandle>? Sequences;
 

@@ -387,9 +387,9 @@ public static class ExistsExtensions
     /// <summary>False for null and for destroyed nodes.</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this SceneObject? n) => n != null && !n.Destroyed;
 
-    /// <summary>False for null and for destroyed behaviours (or behaviours of destroyed nodes).</summary>
+    /// <summary>False for null, for destroyed behaviours (or behaviours of destroyed nodes) and for a null service's stand-in.</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Behaviour? b) =>
-        b != null && !b.state.Destroyed && b.state.Node != null && !b.state.Node.Destroyed;
+        b != null && !b.state.Destroyed && !b.state.Silent && b.state.Node != null && !b.state.Node.Destroyed;
 
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Transform? t) => t != null && !t.Node.Destroyed;
 }

@@ -33,6 +33,8 @@ public static class Sequences
     internal static SequenceHandle Start(Behaviour owner, IEnumerator routine, string? name)
     {
         var node = owner.state.Node;
+        if (owner.state.Silent)
+            return SequenceHandle.Finished(owner, name);
         if (owner.state.Destroyed || node == null || !node.ActiveInHierarchy)
         {
             Log.Warning("Sequence " + (name ?? routine.GetType().Name) + " not started: '" + (node?.Name ?? "?") + "' is inactive");

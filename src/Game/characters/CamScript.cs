@@ -4,7 +4,10 @@
 /// </summary>
 public class CamScript : Behaviour
 {
-    public static CamScript? Instance;
+    static CamScript? live;
+
+    /// <summary>The scene's own, or a silent one when the scene has none.</summary>
+    public static CamScript Instance => NullService.Or(live);
 
     public bool xStatic;
     public Vector3 offset;
@@ -21,7 +24,7 @@ public class CamScript : Behaviour
     public Vector3 defaultOffset = new(0f, 9.5f, -13.5f);
     public float eulerLerp = 0.033f;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => live = this;
 
     protected override void OnStart()
     {
@@ -93,7 +96,7 @@ public class CamScript : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-            Instance = null;
+        if (live == this)
+            live = null;
     }
 }

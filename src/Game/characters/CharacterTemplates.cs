@@ -54,13 +54,7 @@ public static class CharacterTemplates
         root.Add<PlayerScript>(p =>
         {
             p.speed = GameContent.Scene.RunnerBaseSpeed;
-            p.anim = bones.animator;
-            p.smr = bones.skin;
-            p.puppet = bones.puppet;
-            p.mainRigidBodies = bones.puppet.Bodies.ToArray();
-            p.hips = bones.hips;
-            p.headEnd = bones.headEnd;
-            p.hands = new[] { bones.handL, bones.handR };
+            WireRig(p, bones);
             p.gloves = new[] { gloveL, gloveR };
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
@@ -98,14 +92,8 @@ public static class CharacterTemplates
         }
         root.Add<PedestrianScript>(p =>
         {
-            p.anim = bones.animator;
-            p.smr = bones.skin;
-            p.puppet = bones.puppet;
-            p.mainRigidBodies = bones.puppet.Bodies.ToArray();
+            WireRig(p, bones);
             p.puppetT = ragdoll.Transform;
-            p.hips = bones.hips;
-            p.headEnd = bones.headEnd;
-            p.hands = new[] { bones.handL, bones.handR };
             p.m_SearchEffect = search;
             p.helmet = Templates.Has(LevelPieceTemplates.Helmet) ? Templates.Get(LevelPieceTemplates.Helmet) : null;
         });
@@ -131,6 +119,18 @@ public static class CharacterTemplates
     /// <summary>The bones and skin of a stand-in humanoid.</summary>
     public readonly record struct Bones(Animator animator, SkinView skin, Puppet puppet, Transform hips, Transform headEnd,
         Transform handL, Transform handR, Transform armL, Transform armR);
+
+    /// <summary>Hands a character's behaviour its rig: animator, skin, the ragdoll and its bodies, hips, head end and hands.</summary>
+    public static void WireRig(RagdollBase character, Bones bones)
+    {
+        character.anim = bones.animator;
+        character.smr = bones.skin;
+        character.puppet = bones.puppet;
+        character.mainRigidBodies = bones.puppet.Bodies.ToArray();
+        character.hips = bones.hips;
+        character.headEnd = bones.headEnd;
+        character.hands = new[] { bones.handL, bones.handR };
+    }
 
     static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
     {

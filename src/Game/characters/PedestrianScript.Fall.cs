@@ -73,7 +73,7 @@ public partial class PedestrianScript
 
         StartSequence(Fallen());
         if (FX.Instance.Exists())
-            FX.Instance.StartSequence("PlayAngryReaction", Transform);
+            FX.Instance.StartSequence(nameof(FX.PlayAngryReaction), Transform);
 
         // In survival the text shows the multiplier while the coins still grow by the reward.
         int shown = SurvivalModeManager.IsInSurvivalMode && SurvivalModeManager.Instance.Exists() ? SurvivalModeManager.Instance.SlapMultiply : reward;

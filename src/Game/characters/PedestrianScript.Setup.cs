@@ -140,7 +140,7 @@ public partial class PedestrianScript
     /// <summary>Carries a key when the chest room allows one at this level; otherwise unchanged.</summary>
     public void GiveAKey(Template? prefab)
     {
-        if (!ChestRoomKeysManager.ShouldSpawnKey(GCM.cl) || prefab == null)
+        if (!ChestRoomKeysManager.ShouldSpawnKey(GCM.Level.Index) || prefab == null)
             return;
         overrideController ??= new ClipOverrides(anim);
         overrideController[Walking] = GS.walkWithKeyClip;

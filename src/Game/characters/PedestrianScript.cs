@@ -37,7 +37,6 @@ public partial class PedestrianScript : RagdollBase
     public float forward;
     public Vector3 reactDir;
     public int reactIndex;
-    public Puppet? puppet;
     public bool goingForward;
     public bool cop;
     public CopScript? copScript;
@@ -52,9 +51,6 @@ public partial class PedestrianScript : RagdollBase
     public int specialType;
     public Transform? sprintPS;
     public int reward = 1;
-    public Transform? hips;
-    public Transform? headEnd;
-    public Transform[] hands = Array.Empty<Transform>();
     public bool bonusPed;
     public float fellSignX = 1f;
     public SceneObject? freezeFX;

@@ -106,7 +106,7 @@ public partial class PlayerScript
         if (sw.TapEnding)
         {
             if (InGameUIScript.Instance.Exists())
-                InGameUIScript.Instance.StartSequence("StartTapTapEndUI");
+                InGameUIScript.Instance.StartSequence(nameof(InGameUIScript.StartTapTapEndUI));
             Clock.TimeScale = TapEndingTimeScale;
         }
 
@@ -159,7 +159,7 @@ public partial class PlayerScript
         if (Haptics.Instance.Exists())
             Haptics.Instance.HapticVibrate(3);
         if (bonus.Exists())
-            bonus.StartSequence("PuppetFly");
+            bonus.StartSequence(nameof(BonusScript.PuppetFly));
         Clock.TimeScale = 1f;
 
         if (sw.BreakWallsEnd)
@@ -228,7 +228,7 @@ public partial class PlayerScript
 
         bool boss = GCM.Instance.Exists() && GCM.Instance.bossMode;
         var offer = ChooseDeathOffer(ZorvikDrenn.IsRewardedVideoAvailable(), RemoteConfigsLoader.ABTestRemoteConfig, boss,
-            GCM.currentWinStreak, revivedPlayer, GCM.cl);
+            GCM.currentWinStreak, revivedPlayer, GCM.Level.Index);
         StartDeathOffer(offer);
         GCM.currentWinStreak = WinStreakAfterDeath(GCM.currentWinStreak);
     }

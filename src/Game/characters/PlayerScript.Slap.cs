@@ -140,7 +140,7 @@ public partial class PlayerScript
         var fx = FX.Instance;
         var gs = GeneralScript.Instance;
         if (gs != null && gs.playTroll && fx.Exists())
-            fx.StartSequence("PlayLaughReaction", 0);
+            fx.StartSequence(nameof(FX.PlayLaughReaction), 0);
 
         var pedPos = ped.Exists() ? ped.Transform.Position : Transform.Position;
         var hand = side < hands.Length && hands[side].Exists() ? hands[side].Position : pedPos;
@@ -166,7 +166,7 @@ public partial class PlayerScript
         float g = ped.specialType == 1 ? 0.2f : ped.cop ? 0.15f : 0.065f;
         g *= GCM.LS0 ? 1.2f : GCM.LS1 ? 1.15f : GCM.LS2 ? 1.1f : GCM.LS3 ? 1.05f : 1f;
         if (AB.AdaptiveDifficulty)
-            g *= GCM.currentDifficultyLevel switch { 4 => 0.86f, 5 or 6 => 0.82f, _ => 1f };
+            g *= GCM.Level.Difficulty switch { 4 => 0.86f, 5 or 6 => 0.82f, _ => 1f };
         AddFever(g);
     }
 
@@ -178,7 +178,7 @@ public partial class PlayerScript
             return;
         float g = 0.2f;
         if (AB.AdaptiveDifficulty)
-            g = GCM.currentDifficultyLevel switch { 4 => 0.172f, 5 or 6 => 0.164f, _ => g };
+            g = GCM.Level.Difficulty switch { 4 => 0.172f, 5 or 6 => 0.164f, _ => g };
         AddFever(g);
     }
 
@@ -262,6 +262,6 @@ public partial class PlayerScript
         sprinting = false;
         var gs = GeneralScript.Instance;
         if (gs != null && gs.playExhaustion && FX.Instance.Exists())
-            FX.Instance.StartSequence("PlayLaughReaction", 1);
+            FX.Instance.StartSequence(nameof(FX.PlayLaughReaction), 1);
     }
 }

@@ -34,9 +34,7 @@ public partial class PlayerScript : RagdollBase
     /// <summary>Pedestrians still ahead, in placement order; at the finish line the finish zone's own list.</summary>
     public List<PedestrianScript> peds = new();
 
-    public Transform[] hands = Array.Empty<Transform>();
     public bool hook;
-    public Puppet? puppet;
     public Emitter[] sprintPSs = Array.Empty<Emitter>();
     public Collider? triggerCol;
     public float hitMaxDstDef = 1.35f;
@@ -60,7 +58,6 @@ public partial class PlayerScript : RagdollBase
     public bool m_IsHidden;
     SkinUpdater? m_SkinUpdater;
     public float InitialSpeed;
-    public Transform? headEnd;
     float _extraSpeedNormalized;
     public float realExtraSpeed;
     public Transform? psParent;
@@ -78,7 +75,6 @@ public partial class PlayerScript : RagdollBase
     public readonly List<GangAllyScript> activeAllies = new();
     public float jumpHeight = 7f;
     public Collider? childTriggerCollider;
-    public Transform? hips;
     public bool gloveDeath;
     public bool accelerating, slowing, jumping, overlap, quickJumping;
     public float accelElapsed, quickJumpElapsed;
@@ -150,9 +146,9 @@ public partial class PlayerScript : RagdollBase
         float w = LevelScript.Instance.Exists() ? LevelScript.Instance.width : 9f;
         restraint = new[] { -(w * 0.5f - 0.5f), w * 0.5f - 0.5f };
 
-        if (AB.AdaptiveDifficulty && GCM.currentDifficultyLevel >= 3)
+        if (AB.AdaptiveDifficulty && GCM.Level.Difficulty >= 3)
         {
-            float f = GCM.currentDifficultyLevel switch { 3 => 1.05f, 4 => 1.1f, _ => 1.2f };
+            float f = GCM.Level.Difficulty switch { 3 => 1.05f, 4 => 1.1f, _ => 1.2f };
             runAnimMult = f;
             speed *= f;
             anim?.SetFloat("fastRunMult", f);

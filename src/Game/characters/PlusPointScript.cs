@@ -11,7 +11,10 @@ public class PlusPointScript : Behaviour
     public int textCount;
     public int counter;
 
-    public static PlusPointScript? Instance;
+    static PlusPointScript? live;
+
+    /// <summary>The scene's own, or a silent one when the scene has none.</summary>
+    public static PlusPointScript Instance => NullService.Or(live);
 
     /// <summary>Resting screen position of the texts: that of child 0 at start.</summary>
     public Vector2 tempStart;
@@ -37,12 +40,12 @@ public class PlusPointScript : Behaviour
     /// <summary>A flash is playing.</summary>
     public bool slapping;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => live = this;
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-            Instance = null;
+        if (live == this)
+            live = null;
     }
 
     protected override void OnStart()

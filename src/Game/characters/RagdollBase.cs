@@ -20,6 +20,12 @@ public class RagdollBase : Behaviour
     public Transform? main;
     public Transform? puppetT;
 
+    /// <summary>The ragdoll over the rig's bones, off until the character falls.</summary>
+    public Puppet? puppet;
+    public Transform? hips;
+    public Transform? headEnd;
+    public Transform[] hands = Array.Empty<Transform>();
+
     CharacterRig? rig;
 
     /// <summary>The humanoid rig of the visible body, found on first use.</summary>

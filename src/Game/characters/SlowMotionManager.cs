@@ -4,7 +4,10 @@
 /// </summary>
 public class SlowMotionManager : Behaviour
 {
-    public static SlowMotionManager? Instance;
+    static SlowMotionManager? live;
+
+    /// <summary>The scene's own, or a silent one when the scene has none.</summary>
+    public static SlowMotionManager Instance => NullService.Or(live);
 
     float m_SlowMoStart;
     float m_SlowMoDuration;
@@ -14,11 +17,12 @@ public class SlowMotionManager : Behaviour
     /// <summary>Real seconds left of the running slow motion.</summary>
     public float TimeUntilSlowMoEnds => m_SlowMoStart + m_SlowMoDuration - (float)Clock.UnscaledTime;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => live = this;
 
     public void Begin(float _TimeScale, float _Duration)
     {
-        if (IsActive)
+        // A scene without the manager keeps its clock.
+        if (IsActive || this.IsSilent())
             return;
         IsActive = true;
         Clock.TimeScale = Math.Clamp(_TimeScale, 0f, 1f);
@@ -28,6 +32,8 @@ public class SlowMotionManager : Behaviour
 
     public void Reset()
     {
+        if (this.IsSilent())
+            return;
         Clock.TimeScale = 1f;
         m_SlowMoDuration = 0f;
         IsActive = false;
@@ -38,8 +44,8 @@ public class SlowMotionManager : Behaviour
     {
         if (IsActive)
             Reset();
-        if (Instance == this)
-            Instance = null;
+        if (live == this)
+            live = null;
     }
 
     protected override void OnFrame()

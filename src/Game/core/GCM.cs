@@ -90,15 +90,21 @@ public class GCM : Behaviour
         set => Prefs.SetString("Save_PlayerName", value);
     }
 
-    public static bool LS0 => AB.AdaptiveDifficulty ? currentDifficultyLevel < 2 : cl < 3;
+    LevelRecord? level;
 
-    public static bool LS1 => AB.AdaptiveDifficulty ? currentDifficultyLevel < 2 : cl is >= 3 and < 7;
+    /// <summary>The level being built and played; without a manager, the saved progress as an ordinary level.</summary>
+    public static LevelRecord Level => Instance.Exists() && Instance.level != null ? Instance.level : LevelRecord.Saved();
 
-    public static bool LS2 => AB.AdaptiveDifficulty ? currentDifficultyLevel == 2 : cl is >= 7 and < 12;
+    // The stages read the level's index and difficulty, the switch live.
+    public static bool LS0 => AB.AdaptiveDifficulty ? Level.Difficulty < 2 : Level.Stage == 0;
 
-    public static bool LS3 => AB.AdaptiveDifficulty ? currentDifficultyLevel == 2 : cl is >= 12 and < 18;
+    public static bool LS1 => AB.AdaptiveDifficulty ? Level.Difficulty < 2 : Level.Stage == 1;
 
-    public static bool LS4 => cl > 17;
+    public static bool LS2 => AB.AdaptiveDifficulty ? Level.Difficulty == 2 : Level.Stage == 2;
+
+    public static bool LS3 => AB.AdaptiveDifficulty ? Level.Difficulty == 2 : Level.Stage == 3;
+
+    public static bool LS4 => Level.Stage == 4;
 
     public void SpendCoins(int amount) => coinBalance = Math.Max(0, MathX.AddClamped(coinBalance, -amount));
 
@@ -108,7 +114,7 @@ public class GCM : Behaviour
     /// <summary>On to the next level; the last level the index can hold stays the last.</summary>
     public static void NextLevel() => cl = MathX.AddClamped(cl, 1);
 
-    /// <summary>Creation: register, clear the run, fix the frame rate, then step difficulty, gang mode and level kind.</summary>
+    /// <summary>Creation: register, clear the run, fix the frame rate, then step difficulty, gang mode and level kind, and fix the level's record.</summary>
     protected override void OnCreate()
     {
         Instance = this;
@@ -132,7 +138,13 @@ public class GCM : Behaviour
         }
 
         DecideLevelKind(RemoteConfigsLoader.ABTestRemoteConfig);
+        FixLevel();
     }
+
+    /// <summary>Fixes the level's record from the saved index and difficulty and the decided kind.</summary>
+    internal void FixLevel() =>
+        level = LevelRecord.Of(cl, SurvivalModeManager.IsInSurvivalMode ? LevelKind.SurvivalWave
+            : bossMode ? LevelKind.Boss : bonusMode ? LevelKind.Bonus : LevelKind.Normal);
 
     // The streak is kept, so every further load steps again while it holds.
     void StepDifficulty()
@@ -227,7 +239,7 @@ public class GCM : Behaviour
 
     void GoldenSnitchCheck()
     {
-        if (!RemoteConfigsLoader.ABTestRemoteConfig.GoldenSnitch || cl <= 4 || !GoldenSnitch.IsActiveThisLevel)
+        if (!RemoteConfigsLoader.ABTestRemoteConfig.GoldenSnitch || Level.Index <= 4 || !GoldenSnitch.IsActiveThisLevel)
             return;
         if (PlayerScript.Instance.Exists())
             PlayerScript.Instance.IsControlActive = false;
@@ -243,7 +255,6 @@ public class GCM : Behaviour
 
     internal static void ResetForTests()
     {
-        Instance = null;
         Playing = false;
         sfm = 1f;
         targetFrameRate = 60;

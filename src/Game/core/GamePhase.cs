@@ -90,9 +90,5 @@ public static class GamePhase
             panel.SetActive(on);
     }
 
-    internal static void ResetForTests()
-    {
-        OnGamePhaseRequested = null;
-        _isPaused = false;
-    }
+    internal static void ResetForTests() => _isPaused = false;
 }

@@ -51,8 +51,6 @@ public class GeneralScript : Behaviour
         Instance = this;
         Scenes.KeepAcrossLoads(Node.Root);
     }
-
-    internal static void ResetForTests() => Instance = null;
 }
 
 /// <summary>A pedestrian skin unlocked by zones: its look and two pictures.</summary>

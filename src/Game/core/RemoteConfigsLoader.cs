@@ -66,6 +66,5 @@ public class RemoteConfigsLoader : Behaviour
         StartBoostConfig = new();
         PetsConfig = new();
         SingularMissionsConfig = new();
-        _instance = null;
     }
 }

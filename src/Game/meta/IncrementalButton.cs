@@ -62,7 +62,7 @@ public class IncrementalButton : Behaviour
             Node.SetActive(false);
             return;
         }
-        if (GCM.cl < InitialLevel)
+        if (GCM.Level.Index < InitialLevel)
         {
             if (CanvasGroup.Exists())
             {
@@ -72,7 +72,7 @@ public class IncrementalButton : Behaviour
             }
             return;
         }
-        if (GCM.cl == InitialLevel)
+        if (GCM.Level.Index == InitialLevel)
             BounceTween = Tweens.Scale(Transform, 1.1f, 0.5f).SetLoops(-1, LoopType.YoYo).SetEase(Ease.InQuad).SetOwner(this);
         if (Config == null)
         {
@@ -183,12 +183,9 @@ public class IncrementalButton : Behaviour
             BounceTween = null;
         }
         var fx = FX.Instance;
-        if (fx.Exists())
-        {
-            fx.mainSource.Play(fx.leaderboardPositive);
-            if (Config?.Sound != null)
-                fx.mainSource.Play(Config.Sound);
-        }
+        fx.mainSource.Play(fx.leaderboardPositive);
+        if (Config?.Sound != null)
+            fx.mainSource.Play(Config.Sound);
         // The runner is always in the game scene; a card shown elsewhere simply shows no effect.
         var runner = PlayerScript.Instance;
         if (UpgradeFX != null && runner.Exists())
@@ -212,8 +209,7 @@ public class IncrementalButton : Behaviour
             return;
         _currentRVButton = null;
         Config?.Upgrade();
-        if (Haptics.Instance.Exists())
-            Haptics.Instance.HapticVibrate(1);
+        Haptics.Instance.HapticVibrate(1);
     }
 
     public void NormalBuy()
@@ -227,12 +223,9 @@ public class IncrementalButton : Behaviour
         else
             GCM.Instance!.SpendCoins(cost);
         Config.Upgrade();
-        if (Haptics.Instance.Exists())
-            Haptics.Instance.HapticVibrate(1);
+        Haptics.Instance.HapticVibrate(1);
     }
 
     /// <summary>Designer tool: fills the config's price table.</summary>
     public void SetToArray() => Config?.SetToArray();
-
-    internal static void ResetForTests() => _currentRVButton = null;
 }

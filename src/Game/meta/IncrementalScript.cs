@@ -73,8 +73,7 @@ public class IncrementalScript : Behaviour
             reloadLevel = level + 1;
         if (!pulsing && buttons[stat].Exists())
             StartSequence(Pulse(buttons[stat]!.Transform));
-        if (Haptics.Instance.Exists())
-            Haptics.Instance.SuccessHaptic(true);
+        Haptics.Instance.SuccessHaptic(true);
         Refresh();
     }
 

@@ -38,8 +38,7 @@ public partial class BonusScript
             rag.dead = true;
         rag.Handler.enabled = false;
         var cam = CamScript.Instance;
-        if (cam.Exists())
-            cam.target = rag.hips;
+        cam.target = rag.hips;
 
         var dir = Vector3.UnitZ;
         float elapsed = 0f;
@@ -50,7 +49,7 @@ public partial class BonusScript
         {
             p = curvePower.Evaluate(KickUpgradeShare());
             bool full = extra >= 0.99f;
-            bool super = p > 0.5f && full && MF.randomChance((int)((p - 0.5f) * 2f * 90f)) && MF.isEven(GCM.cl);
+            bool super = p > 0.5f && full && MF.randomChance((int)((p - 0.5f) * 2f * 90f)) && MF.isEven(GCM.Level.Index);
             float jitter;
             if (super)
             {
@@ -66,12 +65,12 @@ public partial class BonusScript
             start = Math.Clamp((MathX.Lerp(1.5f, 5f, MathX.Clamp01(p)) + jitter * p) * f, 0f, 5.05f);
         }
         else
-            start = PlainKickSpeed(extra, GCM.cl);
+            start = PlainKickSpeed(extra, GCM.Level.Index);
 
         startSpeed = start;
         currentSpeed = start;
         float deceleration = (incremental ? 0.00422f : 0.005f) * start;
-        if (incremental && cam.Exists())
+        if (incremental)
             cam.lerp = 0.4f;
         int frame = 0;
 
@@ -95,7 +94,7 @@ public partial class BonusScript
                 Lift(rag, p, start);
             elapsed += Clock.SmoothedFrameTime;
             frame++;
-            if (FX.Instance.Exists() && FX.Instance.IsRunLoopPlaying)
+            if (FX.Instance.IsRunLoopPlaying)
                 FX.Instance.PlayRun(0);
             yield return Wait.Frame;
         }
@@ -154,7 +153,7 @@ public partial class BonusScript
         bool onChest = i == plats.Count - 1;
 
         var cam = CamScript.Instance;
-        if (cam.Exists() && plat.ChildCount > 1)
+        if (plat.ChildCount > 1)
             cam.target = plat.Child(1).Transform;
         Confetti(body.Transform);
 
@@ -170,25 +169,21 @@ public partial class BonusScript
         if (onChest && chest.Exists() && chest.ChildCount > 2 && chest.Child(2).ChildCount > 1)
             chest.Child(2).Child(1).SetActive(true);
 
-        if (cam.Exists())
+        if (RemoteConfigsLoader.ABTestRemoteConfig.BreakWallsEnd)
         {
-            if (RemoteConfigsLoader.ABTestRemoteConfig.BreakWallsEnd)
-            {
-                cam.bonusOffset = new Vector3(0f, 16f, -20f);
-                cam.bonusEuler = new Vector3(40f, 0f, 0f);
-            }
-            else
-            {
-                var o = cam.bonusOffset;
-                var wider = o with { X = o.X / 1.25f };
-                if (wider.LengthSquared() > 0f)
-                    cam.bonusOffset = Vector3.Normalize(wider) * (o.Length() * 2f);
-            }
+            cam.bonusOffset = new Vector3(0f, 16f, -20f);
+            cam.bonusEuler = new Vector3(40f, 0f, 0f);
+        }
+        else
+        {
+            var o = cam.bonusOffset;
+            var wider = o with { X = o.X / 1.25f };
+            if (wider.LengthSquared() > 0f)
+                cam.bonusOffset = Vector3.Normalize(wider) * (o.Length() * 2f);
         }
 
-        Haptics.Instance?.SuccessVibration(4);
-        if (FX.Instance.Exists())
-            FX.Instance.mainSource.Play(FX.Instance.bodyFall);
+        Haptics.Instance.SuccessVibration(4);
+        FX.Instance.mainSource.Play(FX.Instance.bodyFall);
 
         var view = body.Get<ModelView>();
         if (view != null)
@@ -239,7 +234,7 @@ public partial class BonusScript
     void Confetti(Transform body)
     {
         var fx = FX.Instance;
-        if (!fx.Exists() || fx.confettiDirectionalPrefabs.Length == 0)
+        if (fx.confettiDirectionalPrefabs.Length == 0)
             return;
         var s = body.LossyScale;
         var up = MathX.Euler(-90f, 0f, 0f);
@@ -258,7 +253,7 @@ public partial class BonusScript
     /// <summary>The first level goes straight on; later ones drop the delay and may show an interstitial first.</summary>
     void RequestWinScreen()
     {
-        if (GCM.cl == 0)
+        if (GCM.Level.Index == 0)
         {
             CallForWinScreen();
             return;

@@ -15,12 +15,11 @@ public partial class BonusScript
 
     internal void PedestrianVariety()
     {
-        var gcm = GCM.Instance;
         var runner = PlayerScript.Instance;
         var gs = GeneralScript.Instance;
-        if (!AB.EnemyVariety2 || (gcm.Exists() && (gcm.bonusMode || gcm.bossMode)) || !runner.Exists() || !gs.Exists())
+        if (!AB.EnemyVariety2 || GCM.Level.Kind is LevelKind.Bonus or LevelKind.Boss || !runner.Exists() || !gs.Exists())
             return;
-        int c = GCM.cl;
+        int c = GCM.Level.Index;
         singleIdles.Clear();
         walkingPeds.Clear();
         foreach (var ped in runner.peds)

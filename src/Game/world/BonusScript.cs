@@ -169,7 +169,7 @@ public partial class BonusScript : Behaviour
             return;
         finalRagdoll.Set(0, -1f, 0);
         finalRagdoll.bonusPed = true;
-        if (GCM.Instance.Exists() && GCM.Instance.bossMode)
+        if (GCM.Level.IsBoss)
         {
             finalRagdoll.TurnAthletic(true);
             finalRagdoll.Transform.LocalScale *= 1.1f;

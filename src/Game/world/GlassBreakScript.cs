@@ -36,7 +36,8 @@ public class GlassBreakScript : Behaviour
             return;
         if (hips.Node.ChildCount < 4)
         {
-            var hub = FX.Instance ?? World.FindFirst<FX>();
+            // The hub may not have started yet while the level builds.
+            var hub = FX.Instance.Exists() ? FX.Instance : World.FindFirst<FX>();
             if (hub?.cartoonyAction2Prefab != null)
             {
                 cartoonyFX = hub.cartoonyAction2Prefab.InstantiateLocal(hips.Node, Vector3.Zero, Quaternion.Identity);
@@ -100,13 +101,10 @@ public class GlassBreakScript : Behaviour
     void Break()
     {
         var fx = FX.Instance;
-        if (fx.Exists())
-        {
-            var clip = indx == 0
-                ? fx.shatters.Length > 0 ? fx.shatters[MF.Self(fx.shatters.Length)] : null
-                : indx - 1 < fx.impacts.Length ? fx.impacts[indx - 1] : null;
-            fx.mainSource.Play(clip);
-        }
+        var clip = indx == 0
+            ? fx.shatters.Length > 0 ? fx.shatters[MF.Self(fx.shatters.Length)] : null
+            : indx - 1 < fx.impacts.Length ? fx.impacts[indx - 1] : null;
+        fx.mainSource.Play(clip);
         if (Node.ChildCount > 1)
             Node.Child(1).SetActive(false);
         if (Node.ChildCount > 2)
@@ -141,7 +139,7 @@ public class GlassBreakScript : Behaviour
                 e.Play();
         }
         lead?.AddImpulse(new Vector3(0f, 0f, -2.5f * lead.Mass));
-        Haptics.Instance?.HapticVibrate(indx < 2 ? 2 : 3);
+        Haptics.Instance.HapticVibrate(indx < 2 ? 2 : 3);
         SceneObject.Destroy(Node, 3f);
     }
 
@@ -164,11 +162,8 @@ public class GlassBreakScript : Behaviour
             return;
         once1 = true;
         var fx = FX.Instance;
-        if (fx.Exists())
-        {
-            fx.mainSource.Play(fx.bodyFall);
-            fx.slap1.Play(contact.Point - Vector3.UnitZ * 0.2f);
-        }
-        Haptics.Instance?.HapticRigid();
+        fx.mainSource.Play(fx.bodyFall);
+        fx.slap1.Play(contact.Point - Vector3.UnitZ * 0.2f);
+        Haptics.Instance.HapticRigid();
     }
 }

@@ -6,9 +6,8 @@ public partial class LevelScript
     /// <summary>Survival wave, else bonus level, else designer layout, else two procedural halves.</summary>
     public void MakeLevel()
     {
-        var gcm = GCM.Instance;
-        bool boss = gcm.Exists() && gcm.bossMode;
-        bool bonus = gcm.Exists() && gcm.bonusMode;
+        bool boss = GCM.Level.IsBoss;
+        bool bonus = GCM.Level.IsBonus;
         z = GCM.LS0 || boss ? 20f : 18f;
         int spreeHalf = MF.RangeI(0, 2);
         IsManualLevel = false;
@@ -21,7 +20,7 @@ public partial class LevelScript
             return;
         }
 
-        int level = GCM.cl;
+        int level = GCM.Level.Index;
         if (!bonus && levelCreator != null && levelCreator.CreateLevelPrefab(z, level, out float layoutEnd))
         {
             IsManualLevel = true;
@@ -131,7 +130,7 @@ public partial class LevelScript
     /// <summary>From level 5 on, some plain men and women get the looks of the current five-level block.</summary>
     void LookVarietyPass()
     {
-        int level = GCM.cl;
+        int level = GCM.Level.Index;
         var gs = GeneralScript.Instance;
         var runner = PlayerScript.Instance;
         if (level < 5 || !RemoteConfigsLoader.ABTestRemoteConfig.BystandersDiversity || gs == null || !runner.Exists())

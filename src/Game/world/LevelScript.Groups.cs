@@ -62,7 +62,7 @@ public partial class LevelScript
     /// <summary>The richer packs: rows of pairs, from level 10 a curved column, from level 15 a crowd of twenty (once a level).</summary>
     public void MakeNewPackOfPeds()
     {
-        int bound = Math.Clamp(GCM.cl / 5, 0, 3);
+        int bound = Math.Clamp(GCM.Level.Index / 5, 0, 3);
         int kind = bound == 0 ? 0 : MF.RangeI(0, bound);
         if (kind == 2 && (instCrowd || !MF.randomBool()))
             kind = MF.RangeI(0, 2);

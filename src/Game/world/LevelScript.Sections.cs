@@ -32,7 +32,7 @@ public partial class LevelScript
         defaultInterval = GCM.LS0 ? 12f : GCM.LS1 ? 11.5f : GCM.LS2 ? 11f : 10.5f;
         var sw = RemoteConfigsLoader.ABTestRemoteConfig;
         var obs = newObstaclesScript;
-        int level = GCM.cl;
+        int level = GCM.Level.Index;
         List<int> pattern;
 
         if (obs.Exists() && sw.AddVerticality && level > 4 && !MF.isEven(level) && obs.rndmBigI[0] != bigI)
@@ -47,7 +47,7 @@ public partial class LevelScript
 
         count = GCM.LS0 || GCM.LS1 ? 7 : 8;
         pattern = [0, 0, 1, 2, 2, 3, 3, 4, 5];
-        int difficulty = GCM.currentDifficultyLevel;
+        int difficulty = GCM.Level.Difficulty;
         if (AB.AdaptiveDifficulty && difficulty >= 4)
         {
             pattern = [0, 0, 1, 1, 2, 2, 3, 3, 4, 5, 5];

@@ -96,7 +96,7 @@ public partial class LevelScript : Behaviour
 
     void PlanRamps()
     {
-        int level = GCM.cl;
+        int level = GCM.Level.Index;
         if (!RemoteConfigsLoader.ABTestRemoteConfig.Ramp || level < 5)
             return;
         if (BossOrBonusAB)

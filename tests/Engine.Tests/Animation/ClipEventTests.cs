@@ -54,6 +54,26 @@ public class ClipEventTests : AnimationFixture
         Assert.Equal(new[] { "Hit:3", "Finish" }, r.Got);
     }
 
+    sealed class FailingReceiver : Behaviour
+    {
+        // A handler with a result goes through the reflective call.
+        public bool Explode() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void AFailingHandlerIsReportedWithItsOwnStack()
+    {
+        var clip = new ClipBuilder("c", 0.2f, loop: true).Hold("head", Vector3.Zero).Event(0.1f, "Explode").Build();
+        Spawn(OneState(clip));
+        Root.Add<FailingReceiver>();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => Host.RunFrames(4, 0.05f));
+
+        var failure = Assert.IsType<InvalidOperationException>(thrown.InnerException);
+        Assert.Equal("boom", failure.Message);
+        Assert.Contains(nameof(FailingReceiver.Explode), failure.StackTrace);
+    }
+
     [Fact]
     public void BothStatesFireDuringATransition()
     {

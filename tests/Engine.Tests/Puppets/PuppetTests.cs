@@ -11,53 +11,6 @@ public class PuppetTests : EngineTest
         protected internal override void OnFrame() => Transform.Position += PerFrame;
     }
 
-    /// <summary>A small humanoid: hips, chest (two particles), head, feet and hands.</summary>
-    static Puppet Ragdoll(Vector3 at, string tag = "Pedestrian")
-    {
-        var root = new SceneObject("ped") { Tag = tag };
-        root.Transform.Position = at;
-        SceneObject Bone(string name, SceneObject parent, Vector3 local)
-        {
-            var b = new SceneObject(name);
-            b.SetParent(parent, false);
-            b.Transform.LocalPosition = local;
-            return b;
-        }
-        var hips = Bone("hips", root, new Vector3(0, 1, 0));
-        var chest = Bone("chest", hips, new Vector3(0, 0.5f, 0));
-        var head = Bone("head", chest, new Vector3(0, 0.4f, 0));
-        var lfoot = Bone("lfoot", hips, new Vector3(-0.15f, -0.9f, 0));
-        var rfoot = Bone("rfoot", hips, new Vector3(0.15f, -0.9f, 0));
-        var lhand = Bone("lhand", chest, new Vector3(-0.5f, -0.1f, 0));
-        var rhand = Bone("rhand", chest, new Vector3(0.5f, -0.1f, 0));
-        var p = root.Add<Puppet>();
-        int h = p.AddParticle(hips, 0.15f, 3f);
-        int c = p.AddParticle(chest, 0.15f, 3f);
-        int c2 = p.AddParticle(chest, 0.1f, 1f, new Vector3(0, 0.2f, 0));
-        int hd = p.AddParticle(head, 0.12f, 1f);
-        int lf = p.AddParticle(lfoot, 0.08f, 1f);
-        int rf = p.AddParticle(rfoot, 0.08f, 1f);
-        int lh = p.AddParticle(lhand, 0.06f, 0.5f);
-        int rh = p.AddParticle(rhand, 0.06f, 0.5f);
-        p.AddLink(h, c);
-        p.AddLink(c, c2);
-        p.AddLink(c2, hd);
-        p.AddLink(h, lf);
-        p.AddLink(h, rf);
-        p.AddLink(c, lh);
-        p.AddLink(c, rh);
-        p.AddLink(hd, h, 0.5f);
-        p.AddLink(lh, c2, 0.5f);
-        p.AddLink(rh, c2, 0.5f);
-        p.AddMinDistance(lf, rf, 0.2f);
-        p.AddBody(hips, h, c, lf);
-        p.AddBody(chest, c, c2, lh);
-        p.AddBody(head, hd, hd, hd);
-        p.AddBody(lfoot, lf, lf, lf);
-        p.AddBody(rfoot, rf, rf, rf);
-        return p;
-    }
-
     static IEnumerable<Vector3> Particles(Puppet p)
     {
         for (int i = 0; i < p.ParticleCount; i++)
@@ -67,7 +20,7 @@ public class PuppetTests : EngineTest
     [Fact]
     public void ModesFollowActivateKillDeactivateAndRestore()
     {
-        var p = Ragdoll(Vector3.Zero);
+        var p = HandBuiltRagdoll.Humanoid(Vector3.Zero);
         Assert.Equal(PuppetMode.Off, p.Mode);
         Assert.True(p.IsAlive);
         p.Activate();
@@ -95,7 +48,7 @@ public class PuppetTests : EngineTest
     public void ALimpPuppetHoldsTheCharactersAnimatorOffItsBonesUntilRestored()
     {
         Build.MeshGround();
-        var p = Ragdoll(new Vector3(0, 2, 0));
+        var p = HandBuiltRagdoll.Humanoid(new Vector3(0, 2, 0));
         var clip = new ClipBuilder("stand", 1f, true).Position("hips", 0f, new Vector3(0, 1, 0)).Build();
         var graph = new AnimatorGraph("g");
         graph.AddLayer("base").AddState("stand", clip);
@@ -113,7 +66,7 @@ public class PuppetTests : EngineTest
     public void ALimpPuppetFallsAndRestsOnTheGroundWithTheBonesOnItsParticles()
     {
         var groundLog = Build.MeshGround().Add<ContactLog>();
-        var p = Ragdoll(new Vector3(0, 2, 0));
+        var p = HandBuiltRagdoll.Humanoid(new Vector3(0, 2, 0));
         p.Kill();
         p.Bodies[1].Velocity = new Vector3(0, 0, 2);
         Host.RunSeconds(3f);
@@ -136,7 +89,7 @@ public class PuppetTests : EngineTest
     public void RestoreReturnsTheBonesToTheirPoseUnderTheRoot()
     {
         Build.MeshGround();
-        var p = Ragdoll(new Vector3(0, 0, 0));
+        var p = HandBuiltRagdoll.Humanoid(new Vector3(0, 0, 0));
         var chest = p.Bodies[1].Bone;
         p.Kill();
         Host.RunSeconds(2f);
@@ -150,7 +103,7 @@ public class PuppetTests : EngineTest
     [Fact]
     public void FollowingParticlesTrackTheAnimatedBonesWithVelocity()
     {
-        var p = Ragdoll(Vector3.Zero);
+        var p = HandBuiltRagdoll.Humanoid(Vector3.Zero);
         p.Node.Add<Mover>(m => m.PerFrame = new Vector3(0, 0, 0.1f));
         p.Activate();
         Host.RunFrames(30);
@@ -164,7 +117,7 @@ public class PuppetTests : EngineTest
     public void ImpulsesAndVelocityWritesActOnTheBoneGroup()
     {
         Physics.Gravity = Vector3.Zero;
-        var p = Ragdoll(new Vector3(0, 5, 0));
+        var p = HandBuiltRagdoll.Humanoid(new Vector3(0, 5, 0));
         var chest = p.Bodies[1];
         chest.AddImpulse(new Vector3(8, 0, 0));
         Assert.Equal(Vector3.Zero, chest.Velocity);
@@ -192,7 +145,7 @@ public class PuppetTests : EngineTest
         var glassLog = glass.Add<ContactLog>();
         var wall = Build.StaticBox(new Vector3(0, 1, 3.2f), new Vector3(6, 2, 0.4f), "wall");
         var wallLog = wall.Add<ContactLog>();
-        var p = Ragdoll(Vector3.Zero);
+        var p = HandBuiltRagdoll.Humanoid(Vector3.Zero);
         var pedLog = p.Node.Add<ContactLog>();
         p.Kill();
         Host.RunFrames(2);
@@ -221,7 +174,7 @@ public class PuppetTests : EngineTest
         Physics.Gravity = Vector3.Zero;
         var zone = Build.StaticBox(new Vector3(0, 1.62f, 10), new Vector3(4, 0.1f, 0.2f), "zone", trigger: true);
         var log = zone.Add<ContactLog>();
-        var p = Ragdoll(Vector3.Zero);
+        var p = HandBuiltRagdoll.Humanoid(Vector3.Zero);
         p.Kill();
         Host.RunFrames(2);
         foreach (var b in p.Bodies)
@@ -238,7 +191,7 @@ public class PuppetTests : EngineTest
     [Fact]
     public void ParticlesAreOnThePuppetLayerAndLeaveWithTheirNode()
     {
-        var p = Ragdoll(Vector3.Zero);
+        var p = HandBuiltRagdoll.Humanoid(Vector3.Zero);
         p.Activate();
         Host.RunFrames(2);
         Vector3 from = new(0, 1.5f, -5);

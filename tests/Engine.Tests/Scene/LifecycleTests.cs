@@ -150,6 +150,21 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void TheResetLeavesAStaleReferenceReadingAsGone()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.SetParent(parent, false);
+        var probe = child.Add<Probe>();
+        Host.Step();
+        EngineState.ResetForTests();
+        Assert.False(parent.Exists());
+        Assert.False(child.Transform.Exists());
+        Assert.False(probe.Exists());
+        Assert.Null(World.FindFirst<Probe>(includeInactive: true));
+    }
+
+    [Fact]
     public void TheFirstDelayedDestroyStandsAndLaterSchedulesChangeNothing()
     {
         var n = new SceneObject("n");

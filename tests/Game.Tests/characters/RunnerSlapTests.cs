@@ -190,6 +190,7 @@ public sealed class RunnerSlapTests : SlapFixture
         Hold();
         GCM.cl = cl;
         gcm.bossMode = boss;
+        gcm.FixLevel();
         level.IsManualLevel = manual;
         runner.onFever = fever;
         var ped = kind == 2 ? level.MakeCop(new Vector3(0f, 0f, 20f), -1f, 0)! : Place(new Vector3(0f, 0f, 20f), special: kind);

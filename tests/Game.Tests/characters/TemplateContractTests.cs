@@ -105,7 +105,7 @@ public sealed class TemplateContractTests : GameTest
         Assert.NotNull(GCM.Instance!.Get<NavSurface>());
         Assert.NotNull(GeneralScript.Instance);
         Assert.NotNull(CanvasScript.Instance);
-        Assert.NotNull(CamScript.Instance);
+        Assert.True(CamScript.Instance.Exists());
         Assert.NotNull(GeneralUIScript.Instance);
         Assert.NotNull(PlayerScript.Instance);
         Assert.NotNull(BonusScript.Instance);

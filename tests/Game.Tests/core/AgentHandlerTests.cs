@@ -1,5 +1,3 @@
-using Slapway.Engine.Tests;
-
 namespace Slapway.Game.Tests.core;
 
 public class AgentHandlerTests : GameTest

@@ -127,13 +127,7 @@ public sealed class GCMTests : GameTest
     public void WithoutBossBonusEndTheOtherSwitchesDecideOnEveryFifthLevel(
         bool bonusSwitch, bool bossSwitch, bool skipSwitch, int cl, bool sceneBonus, bool sceneBoss, bool bonus, bool boss)
     {
-        GameSceneFixture.Switches(s =>
-        {
-            s.BossBonusEnd = false;
-            s.BonusLevel = bonusSwitch;
-            s.BossLevel = bossSwitch;
-            s.BossLevelSkipFS = skipSwitch;
-        });
+        GameSceneFixture.KindSwitches(bonusSwitch, bossSwitch, skipSwitch);
         GCM.cl = cl;
         var gcm = GameSceneFixture.Manager(g =>
         {

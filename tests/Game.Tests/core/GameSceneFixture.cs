@@ -14,6 +14,15 @@ public static class GameSceneFixture
         return sw;
     }
 
+    /// <summary>The switches that decide the level kind on every fifth level, the boss-and-bonus end off.</summary>
+    public static ABTestRemoteConfig KindSwitches(bool bonus, bool boss, bool skip = false) => Switches(s =>
+    {
+        s.BossBonusEnd = false;
+        s.BonusLevel = bonus;
+        s.BossLevel = boss;
+        s.BossLevelSkipFS = skip;
+    });
+
     /// <summary>A game control manager with the scene's values of an ordinary level, created at once.</summary>
     public static GCM Manager(Action<GCM>? scene = null)
     {

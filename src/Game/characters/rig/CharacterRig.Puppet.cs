@@ -6,13 +6,13 @@ public sealed partial class CharacterRig
     public const string RagdollNode = "ragdoll";
 
     /// <summary>
-    /// The ragdoll over the rig's own bones (off until activated). Its <see cref="Engine.Puppet.Bodies"/>
+    /// The ragdoll over the rig's own bones (off until activated). Its <see cref="Slapway.Engine.Puppet.Bodies"/>
     /// are hips, chest (the body point for forces and effects), head, then arms and legs left before right.
     /// </summary>
     public Puppet Puppet { get; private set; } = null!;
 
     /// <summary>
-    /// Puts the puppet on <paramref name="node"/> (hidden by <see cref="Engine.Puppet.Deactivate"/>, so never
+    /// Puts the puppet on <paramref name="node"/> (hidden by <see cref="Slapway.Engine.Puppet.Deactivate"/>, so never
     /// the body itself), with particles on the bones. Contacts report the character: the body's
     /// parent (the runner's or pedestrian's root), or the body when it has none.
     /// </summary>

@@ -6,8 +6,13 @@ using System.Collections;
 /// </summary>
 public class FX : Behaviour
 {
-    /// <summary>The scene's hub, set when the hub starts, so users reach it from their own start or later.</summary>
-    public static FX? Instance;
+    static FX? live;
+
+    /// <summary>
+    /// The scene's hub, set when the hub starts, so users reach it from their own start or later;
+    /// before that, or in a scene without one, a silent hub.
+    /// </summary>
+    public static FX Instance => NullService.Or(live);
 
     // large effect pools
     public CounterLargePS slap0 = new();
@@ -68,14 +73,14 @@ public class FX : Behaviour
 
     protected override void OnStart()
     {
-        Instance = this;
+        live = this;
         StartSequence(EnablePop());
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-            Instance = null;
+        if (live == this)
+            live = null;
     }
 
     IEnumerator EnablePop()

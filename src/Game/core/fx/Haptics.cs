@@ -6,7 +6,10 @@ using System.Collections;
 /// </summary>
 public class Haptics : Behaviour
 {
-    public static Haptics? Instance;
+    static Haptics? live;
+
+    /// <summary>The scene's own, or a silent one when the scene has none.</summary>
+    public static Haptics Instance => NullService.Or(live);
 
     /// <summary>A success pattern is running.</summary>
     public bool vibrating;
@@ -16,14 +19,14 @@ public class Haptics : Behaviour
 
     public float minAndroidDt = 0.1f;
 
-    static bool On => GCM.Instance.Exists() && GCM.Instance.HasHaptics;
+    bool On => !this.IsSilent() && GCM.Instance.Exists() && GCM.Instance.HasHaptics;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => live = this;
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-            Instance = null;
+        if (live == this)
+            live = null;
     }
 
     /// <summary>0 selection, 1 light, 2 medium, 3 heavy, 4 or more the plain vibration, negative nothing.</summary>

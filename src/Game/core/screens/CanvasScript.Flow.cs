@@ -13,7 +13,7 @@ public partial class CanvasScript
         ZorvikDrenn.HideCrossPromo();
         Haptic?.HapticVibrate(1);
         if (GCM.Instance.Exists() && GCM.Instance.bonusMode && PlayerScript.Instance.Exists())
-            PlayerScript.Instance.StartSequence("Sprint", 0f);
+            PlayerScript.Instance.StartSequence(nameof(PlayerScript.Sprint), 0f);
         PerformanceManager.StartRecord();
     }
 
@@ -74,7 +74,7 @@ public partial class CanvasScript
             if (earned.Exists())
                 earned.Text = LocalizationScript.IsEnglish ? "GET " + amount : amount;
             if (multiplierRV.Exists() && multiplierRV.IsActiveAndEnabled)
-                multiplierRV.StartSequence("Play");
+                multiplierRV.StartSequence(nameof(MultiplierRVScript.Play));
         }
         else if (earnedRegular.Exists())
             earnedRegular.Text = amount;
@@ -141,8 +141,7 @@ public partial class CanvasScript
     public void ReloadWithAds()
     {
         bool win = GamePhase.Complete;
-        // On the win panel the index has already advanced.
-        if ((win ? GCM.cl - 1 : GCM.cl) <= 0)
+        if (GCM.Level.Index <= 0)
         {
             Reload();
             return;

@@ -2,6 +2,4 @@
 public class CheckPoint : Behaviour
 {
     public static Action? OnCheckpoint;
-
-    internal static void ResetForTests() => OnCheckpoint = null;
 }

@@ -14,10 +14,4 @@ public class FreezeRV : Behaviour
         if (Instance == this)
             Instance = null;
     }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        OnFreeze = null;
-    }
 }

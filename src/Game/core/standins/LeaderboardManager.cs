@@ -37,6 +37,4 @@ public class LeaderboardManager : Behaviour
         else
             canvas.ShowChestRoom();
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -41,7 +41,7 @@ public class NewObstaclesGenerationScript : Behaviour
     protected override void OnCreate()
     {
         Instance = this;
-        int level = GCM.cl;
+        int level = GCM.Level.Index;
         if (Prefs.GetInt("played", 0) < level)
         {
             Prefs.SetInt("played", level);
@@ -118,7 +118,7 @@ public class NewObstaclesGenerationScript : Behaviour
 
     int SetPieceKind(LevelScript level)
     {
-        int cl = GCM.cl;
+        int cl = GCM.Level.Index;
         if (cl < 13)
             return newPedsSingleOrder[Math.Clamp(cl / 2 - 1, 0, newPedsSingleOrder.Length - 1)];
         var gs = GeneralScript.Instance;

@@ -12,9 +12,5 @@ public class SurvivalModeManager : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
-    internal static void ResetForTests()
-    {
-        IsInSurvivalMode = false;
-        Instance = null;
-    }
+    internal static void ResetForTests() => IsInSurvivalMode = false;
 }

@@ -21,9 +21,5 @@ public class ZoneUIScript : Behaviour
             Instance = null;
     }
 
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        WonLastGame = false;
-    }
+    internal static void ResetForTests() => WonLastGame = false;
 }

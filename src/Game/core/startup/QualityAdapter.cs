@@ -22,6 +22,4 @@ public class QualityAdapter : Behaviour
         Node.KeepAcrossLoads();
         UsesFixedQuality = RemoteConfigsLoader.ABTestRemoteConfig.FixedQualitySettigs;
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

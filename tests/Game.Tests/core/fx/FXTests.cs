@@ -17,7 +17,7 @@ public sealed class FXTests : GameTest
     [Fact]
     public void TheHubIsTheInstanceFromItsStartAndPopsOneFrameLater()
     {
-        Assert.Null(FX.Instance);
+        Assert.True(FX.Instance.IsSilent());
         Host.Step();
         Assert.Same(fx, FX.Instance);
         Assert.False(fx.playPop);

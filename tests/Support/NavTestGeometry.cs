@@ -1,4 +1,4 @@
-namespace Slapway.Engine.Tests;
+namespace Slapway.TestSupport;
 
 /// <summary>
 /// A stand-in static solid for navigation tests and benchmarks: boxes, strips and ramps as
