@@ -25,5 +25,9 @@ public static class GameState
         Haptics.Instance = null;
         SlowMotionManager.Instance = null;
         PlusPointScript.Instance = null;
+        Zorvik.Shop.Shop.ShopRuntimeData = null;
+        Zorvik.Shop.ShopSaver.ResetForTests();
+        Zorvik.Events.TimeManager.ResetForTests();
+        Zorvik.Data.BinaryPrefs.BinaryPrefs.ResetForTests();
     }
 }
