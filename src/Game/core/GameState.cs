@@ -25,7 +25,7 @@ public static class GameState
         Haptics.Instance = null;
         SlowMotionManager.Instance = null;
         PlusPointScript.Instance = null;
-        Zorvik.Shop.Shop.ShopRuntimeData = null;
+        Zorvik.Shop.Shop.ResetForTests();
         Zorvik.Shop.ShopSaver.ResetForTests();
         Zorvik.Events.TimeManager.ResetForTests();
         Zorvik.Data.BinaryPrefs.BinaryPrefs.ResetForTests();

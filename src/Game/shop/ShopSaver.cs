@@ -21,7 +21,7 @@ public class ShopSaver : Behaviour
         Scenes.KeepAcrossLoads(Node);
     }
 
-    protected override void OnAppPause(bool paused) => Shop.SaveProgression();
+    protected override void OnAppPause(bool paused) => Shop.SaveIfInitialized();
 
     internal static void ResetForTests() => instance = null;
 }

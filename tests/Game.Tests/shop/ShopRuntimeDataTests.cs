@@ -162,12 +162,13 @@ public class ShopRuntimeDataTests : GameTest
     public void EveryInitialisationSharesOneSaverThatSavesAtPauseAndResume()
     {
         var structure = S(Cat("Skins", P(1)));
-        Load(structure, (1, new[] { C(1), C(2) }));
-        var data = Load(structure, (1, new[] { C(1), C(2) }));
+        var links = new Dictionary<int, List<ItemConfig>> { [1] = new() { C(1), C(2) } };
+        Zorvik.Shop.Shop.Initialize(structure, links);
+        Zorvik.Shop.Shop.Initialize(structure, links);
         var savers = World.FindAll<ShopSaver>(includeInactive: true);
         Assert.Single(savers);
         Assert.Equal(ShopSaver.ObjectName, savers[0].Name);
-        Zorvik.Shop.Shop.ShopRuntimeData = data;
+        var data = Zorvik.Shop.Shop.ShopRuntimeData;
         ById(data, 2).Amount = 1;
         Host.RaisePause(true);
         Assert.Equal("1|0|0|2|1|0|", Prefs.GetString(ProgressKey));

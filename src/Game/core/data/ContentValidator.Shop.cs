@@ -122,4 +122,41 @@ public sealed partial class ContentValidator
                 return;
             }
     }
+
+    /// <summary>Durations above 0: a roulette of no length would leave the shop blocked, a burst wait of none would never end.</summary>
+    public void ShopUi(ShopUiFile ui)
+    {
+        const string file = ShopContent.UiFile;
+        Positive(file, "$.purchase.duration", ui.Purchase.Duration);
+        if (Keys(file, "$.purchase.tickRateCurve", ui.Purchase.TickRateCurve, endBelowZero: false))
+            foreach (var k in ui.Purchase.TickRateCurve.Keys)
+                if (k[1] < 0f)
+                {
+                    Error(file, "$.purchase.tickRateCurve.keys", "a flash interval " + F(k[1]) + " must not be negative");
+                    break;
+                }
+        var b = ui.CurrencyBurst;
+        Positive(file, "$.currencyBurst.spreadDuration", b.SpreadDuration);
+        Positive(file, "$.currencyBurst.transitionDuration", b.TransitionDuration);
+        Positive(file, "$.currencyBurst.gatherDuration", b.GatherDuration);
+        if (!(b.Disc.RadiusMin >= 0f && b.Disc.RadiusMax >= b.Disc.RadiusMin && b.Disc.RadiusFactor > 0f))
+            Error(file, "$.currencyBurst.disc", "the disc needs 0 <= radiusMin <= radiusMax and radiusFactor above 0");
+        foreach (var (at, curve) in new[]
+        {
+            ("spreadScaleOverTime", b.SpreadScaleOverTime), ("spreadProgressOverTime", b.SpreadProgressOverTime),
+            ("gatherScaleOverTime", b.GatherScaleOverTime), ("gatherProgressOverTime", b.GatherProgressOverTime),
+        })
+            if (curve != null)
+                Keys(file, "$.currencyBurst." + at, curve, endBelowZero: false);
+        Positive(file, "$.preview.fadingDuration", ui.Preview.FadingDuration);
+        if (ui.Preview.TargetSize < 16 || ui.Preview.TargetSize > 4096)
+            Error(file, "$.preview.targetSize", "target size " + ui.Preview.TargetSize + " must be 16 to 4096 pixels");
+        Positive(file, "$.preview.cameraSize", ui.Preview.CameraSize, "camera size");
+    }
+
+    void Positive(string file, string at, float value, string what = "duration")
+    {
+        if (!(value > 0f && float.IsFinite(value)))
+            Error(file, at, what + " " + F(value) + " must be above 0");
+    }
 }

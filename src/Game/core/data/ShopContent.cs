@@ -9,19 +9,24 @@ public sealed class ShopContent
 {
     public const string StructureFile = "shop/structure.json";
     public const string ItemsFile = "shop/items.json";
+    public const string UiFile = "shop/ui.json";
 
     /// <summary>The page ids of the small layout: where each tag's items go.</summary>
     public const int AccessoriesPage = 0, SkinsPage = 1, PetsPage = 2;
 
-    public ShopContent(ShopStructure? structure, Items? items)
+    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null)
     {
         Structure = structure ?? new ShopStructure();
         Items = items ?? new Items();
+        Ui = ui ?? new ShopUiFile();
     }
 
     public ShopStructure Structure { get; }
 
     public Items Items { get; }
+
+    /// <summary>The roulette, the currency burst and the preview.</summary>
+    public ShopUiFile Ui { get; }
 
     /// <summary>The small layout's item lists by page id, in page order 0, 1, 2, catalogue order kept.</summary>
     public static OrderedDictionary<int, List<ItemConfig>> SmallLinks(Items items) => new()
@@ -39,12 +44,15 @@ public sealed class ShopContent
     {
         var structure = ContentFiles.Load<ShopStructure>(StructureFile, true, problems);
         var items = ContentFiles.Load<Items>(ItemsFile, true, problems);
+        var ui = ContentFiles.Load<ShopUiFile>(UiFile, true, problems);
         if (structure != null)
             validator.ShopStructure(structure);
         if (items != null)
             validator.ShopItems(items);
         if (structure != null && items != null)
             validator.ShopCategories(structure, items);
-        return new ShopContent(structure, items);
+        if (ui != null)
+            validator.ShopUi(ui);
+        return new ShopContent(structure, items, ui);
     }
 }

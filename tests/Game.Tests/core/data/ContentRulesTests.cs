@@ -79,6 +79,10 @@ public class ContentRulesTests : GameTest
     [InlineData("shop/structure.json", "\"identifier\": 2,", "\"identifier\": 0,", "$.categories[2].pages[0].identifier", "duplicate page id 0 (first at $.categories[1].pages[0])")]
     [InlineData("shop/structure.json", "\"identifier\": 0,", "\"identifier\": 7,", "$.categories[1].pages", "category Accessories has no page with items")]
     [InlineData("shop/structure.json", "\"equation\": \"300*x + 300\"", "\"equation\": \"300*x +\"", "$.categories[2].pages[0].payment.equation", "does not give a number")]
+    [InlineData("shop/ui.json", "\"duration\": 1.6", "\"duration\": 0", "$.purchase.duration", "duration 0 must be above 0")]
+    [InlineData("shop/ui.json", "\"transitionDuration\": 0.25", "\"transitionDuration\": -1", "$.currencyBurst.transitionDuration", "must be above 0")]
+    [InlineData("shop/ui.json", "\"gatherDuration\": 0.55", "\"gatherDuration\": 0", "$.currencyBurst.gatherDuration", "must be above 0")]
+    [InlineData("shop/ui.json", "[0.5, 0.11]", "[0.5, -0.11]", "$.purchase.tickRateCurve.keys", "must not be negative")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
         Replace(file, text, with);
