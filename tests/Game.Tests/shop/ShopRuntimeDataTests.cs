@@ -193,6 +193,11 @@ public class ShopRuntimeDataTests : GameTest
             Assert.Equal(i, data.GetCategoryIndex(used));
         }
         Assert.Equal(new[] { 0, 1, 2 }, data.Links.Keys);
+        var roulette = shop.Ui.ToPurchaseData();
+        Assert.True(roulette.duration > 0f);
+        Assert.True(roulette.tickRateCurve.Evaluate(1f) > roulette.tickRateCurve.Evaluate(0f) * 2f);
+        var burst = shop.Ui.ToAnimationData();
+        Assert.True(burst.spreadDuration > 0f && burst.transitionDuration > 0f && burst.gatherDuration > 0f);
         ShopIcons.Register();
         foreach (var name in shop.Items.items.Select(i => i.icon).Concat(shop.Structure.categories.Select(c => c.icon)))
         {

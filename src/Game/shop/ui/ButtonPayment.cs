@@ -16,12 +16,6 @@ public class ButtonPayment : Behaviour
     public Page? currentPage;
     public double currentPrice;
 
-    protected override void OnStart()
-    {
-        if (button.Exists())
-            button!.AddListener(Pay);
-    }
-
     public void UpdateVisual(Page page, int unlockedItems)
     {
         currentPage = page;

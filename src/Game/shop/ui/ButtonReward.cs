@@ -18,15 +18,6 @@ public class ButtonReward : Behaviour
     public Page? currentPage;
     public double currentReward;
 
-    protected override void OnStart()
-    {
-        var rv = Get<ButtonRV>();
-        if (rv == null)
-            return;
-        rv.onRVLoaded.Add(OnRVLoaded);
-        rv.onRVCompleted.Add(OnRVCompleted);
-    }
-
     RewardType Type => currentPage?.reward?.rewardType ?? RewardType.Coin;
 
     public void UpdateVisual(Page page, int unlockedItems)

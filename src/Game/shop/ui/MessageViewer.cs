@@ -8,9 +8,10 @@ public class MessageViewer : Behaviour
     public float initialWidth = -1f;
     public float buttonWidth = 350f;
 
+    // a width already taken (set by the builder, or shown before its start) is never replaced by a narrowed one
     protected override void OnStart()
     {
-        if (layoutElement.Exists())
+        if (initialWidth < 0f && layoutElement.Exists())
             initialWidth = layoutElement!.Width;
     }
 

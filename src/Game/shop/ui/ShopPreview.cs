@@ -83,6 +83,7 @@ public class ShopPreview : Behaviour
             return;
         previewInstance = template!.InstantiateLocal(parent3DInstance ?? Node, Vector3.Zero, Quaternion.Identity);
         previewInstance.Transform.LocalScale = popStartScale;
+        SetLayer(previewInstance, (parent3DInstance ?? Node).Layer);
         Update3DPreview();
         if (!IsActiveAndEnabled || popTimer == null)
             return;
@@ -92,6 +93,14 @@ public class ShopPreview : Behaviour
         popTimer.Ticked += OnPopTimerTick;
         popTimer.Stopped += OnPopTimerComplete;
         popTimer.Start(popDuration);
+    }
+
+    // the preview camera sees only its own layer
+    static void SetLayer(SceneObject node, int layer)
+    {
+        node.Layer = layer;
+        for (int i = 0; i < node.ChildCount; i++)
+            SetLayer(node.Child(i), layer);
     }
 
     /// <summary>Frames the preview camera on the model: its bounds at full scale, or the item's own camera place.</summary>
