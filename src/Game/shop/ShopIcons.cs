@@ -13,6 +13,7 @@ public static class ShopIcons
         Shirt,
         Glove,
         Hat,
+        Cap,
         Crown,
         Paw,
         None,
@@ -36,7 +37,7 @@ public static class ShopIcons
         ("icon.accessory.gloves", Shape.Glove, White),
         ("icon.accessory.boxing", Shape.Glove, Hex(0xE8262B)),
         ("icon.accessory.golden", Shape.Glove, Hex(0xFFC629)),
-        ("icon.accessory.cap", Shape.Hat, Hex(0x35C759)),
+        ("icon.accessory.cap", Shape.Cap, Hex(0x35C759)),
         ("icon.accessory.tophat", Shape.Hat, Hex(0x2B2D42)),
         ("icon.accessory.crown", Shape.Crown, Hex(0xFFC629)),
         ("icon.pet.none", Shape.None, Hex(0x9AA0A6)),
@@ -73,6 +74,7 @@ public static class ShopIcons
         Shape.Shirt => Shirt(u, v),
         Shape.Glove => Glove(u, v),
         Shape.Hat => Hat(u, v),
+        Shape.Cap => Cap(u, v),
         Shape.Crown => Crown(u, v),
         Shape.Paw => Paw(u, v),
         Shape.None => NoneMark(u, v),
@@ -101,17 +103,24 @@ public static class ShopIcons
     // a crown and a brim
     static bool Hat(float u, float v) => Box(u, v, -0.42f, -0.3f, 0.42f, 0.55f) || Box(u, v, -0.85f, -0.5f, 0.85f, -0.3f);
 
+    // a dome with a peak out to the right
+    static bool Cap(float u, float v) =>
+        (v >= -0.25f && Circle(u, v, -0.1f, -0.25f, 0.6f)) || Box(u, v, 0.3f, -0.4f, 0.9f, -0.22f);
+
+    // a band and three points, each with a ball on its tip
     static bool Crown(float u, float v)
     {
-        if (!Box(u, v, -0.75f, -0.55f, 0.75f, 0.6f))
-            return false;
-        if (v < 0.05f)
+        if (Box(u, v, -0.75f, -0.55f, 0.75f, 0.0f))
             return true;
-        // three points
-        float phase = (u + 0.75f) / 0.75f; // 0..2
-        float f = phase - MathF.Floor(phase);
-        float peak = 1f - MathF.Abs(f - 0.5f) * 2f;
-        return v <= 0.05f + 0.55f * peak || Circle(u, v, -0.75f + 0.375f, 0.6f, 0.08f) || Circle(u, v, 0.375f, 0.6f, 0.08f);
+        foreach (float tip in new[] { -0.5f, 0f, 0.5f })
+        {
+            if (Circle(u, v, tip, 0.62f, 0.1f))
+                return true;
+            float half = 0.25f * (1f - v / 0.62f);
+            if (v >= 0f && v <= 0.62f && MathF.Abs(u - tip) <= half)
+                return true;
+        }
+        return false;
     }
 
     // a pad and four toes

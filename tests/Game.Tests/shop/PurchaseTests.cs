@@ -24,12 +24,14 @@ public class PurchaseTests : GameTest
         public override void HighlightCurrentItem() => Highlights++;
     }
 
+    readonly List<string> calls = new();
+
     public PurchaseTests()
     {
         // after the base reset, which clears the shop's subscribers
         bank = new FakeBank(1000);
         Zorvik.Events.TimeManager.Init();
-        Services.Configure(new SimulatorOptions { Instant = true, Rewarded = AdAvailability.Always });
+        Services.Configure(new SimulatorOptions { Instant = true, Rewarded = AdAvailability.Always, ForcedResult = true, CallLog = calls });
         var canvas = new SceneObject("Canvas");
         canvas.Add<UiCanvas>();
         panel = ShopPanels.PurchasePanel(canvas, roulette);
@@ -190,5 +192,25 @@ public class PurchaseTests : GameTest
     {
         Open(P(1, reward: true, rewardType: RewardType.Item), C(1, baseValue: 1));
         Assert.False(Video.button!.Interactable);
+    }
+
+    [Fact]
+    public void TheVideoButtonPlaysThePagesPlacementAndAWatchedVideoGrantsTheReward()
+    {
+        var rv = Video.Get<Zorvik.Visual.UI.Button.ButtonRV>()!;
+        var heard = new List<bool>();
+        rv.onRVLoaded.Add(heard.Add);
+        Open(P(1, reward: true), C(1), C(2));
+        // the report heard while subscribing raises nothing; the button asked for itself
+        Host.Step();
+        Assert.True(rv.isInitialized);
+        Assert.Empty(heard);
+        Assert.True(Video.button!.Interactable);
+        rv.OnPointerClick();
+        Assert.Contains("ShowRewarded Page1_Shop_Reward_RV", calls);
+        Assert.True(Host.RunUntil(() => bank.Coins == 1150, 30));
+        SceneObject.Destroy(rv.Node);
+        rv.OnRewardedVideoCompleted(true);
+        Assert.Equal(1150, bank.Coins);
     }
 }
