@@ -19,12 +19,16 @@ public static class Host
     /// <summary>Raised once a quit request has been handled; the host closes the window then.</summary>
     public static event Action? Quitting;
 
+    /// <summary>Focus gained (true) or lost (false), after the behaviours heard it; also raised at quit.</summary>
+    public static event Action<bool>? FocusChanged;
+
     internal static void Reset()
     {
         StrictMode = false;
         quitRequested = false;
         startupActions.Clear();
         Quitting = null;
+        FocusChanged = null;
     }
 
     /// <summary>An action run once before the first scene (the entry point's start-up actions).</summary>
@@ -155,8 +159,21 @@ public static class Host
     public static void RaiseFocus(bool focused)
     {
         World.BroadcastApp(b => b.OnAppFocus(focused), "OnAppFocus");
+        TellFocus(focused);
         if (!focused)
             EngineState.ForEach(m => m.Flush(), "Flush");
+    }
+
+    static void TellFocus(bool focused)
+    {
+        try
+        {
+            FocusChanged?.Invoke(focused);
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(e, "FocusChanged");
+        }
     }
 
     /// <summary>Asks to quit; handled at the end of the frame (or at once outside a frame).</summary>
@@ -168,6 +185,7 @@ public static class Host
         quitRequested = false;
         World.BroadcastApp(b => b.OnAppPause(true), "OnAppPause");
         World.BroadcastApp(b => b.OnAppFocus(false), "OnAppFocus");
+        TellFocus(false);
         World.BroadcastApp(b => b.OnAppQuit(), "OnAppQuit");
         EngineState.ForEach(m => m.Flush(), "Flush");
         Quitting?.Invoke();

@@ -7,6 +7,8 @@ public static class GameEntry
     /// <summary>Registers the game's scenes; returns the first one, the loading scene.</summary>
     public static string Configure()
     {
+        Zorvik.Data.BinaryPrefs.BinaryPrefs.Init();
+        Zorvik.Events.TimeManager.Init();
         Scenes.Register(PlaceholderScene, () => new SceneObject("Placeholder"));
         MainScene.Register();
         LoadingScene.Register();

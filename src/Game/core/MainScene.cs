@@ -11,6 +11,7 @@ public static class MainScene
         CharacterTemplates.Register();
         ScreenPictures.Register();
         Icons.Register();
+        ShopIcons.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();

@@ -37,6 +37,9 @@ public static class GameContent
     /// <summary>Animation controllers by name ("runner", "pedestrian", "cop").</summary>
     public static ControllerRegistry Controllers { get; } = CreateControllers();
 
+    /// <summary>The shop's structure and catalogue.</summary>
+    public static ShopContent Shop { get; private set; } = new(null, null);
+
     public static bool IsLoaded => loaded;
 
     /// <summary>The problems of the last load (empty before the first).</summary>
@@ -86,6 +89,7 @@ public static class GameContent
             validator.Sounds(sounds);
         if (upgrades != null)
             validator.Upgrades(upgrades, sounds);
+        var shop = ShopContent.Load(problems, validator);
 
         Scene = scene ?? new SceneConfig();
         Palette = new Palette(palette);
@@ -94,6 +98,7 @@ public static class GameContent
         Curves = new ContentCurves(curves);
         Sounds = new SoundBank(sounds);
         Upgrades = upgrades ?? new UpgradesFile();
+        Shop = shop;
         Problems = problems;
         loaded = true;
         return problems;
@@ -118,6 +123,7 @@ public static class GameContent
         Curves = new ContentCurves(null);
         Sounds = new SoundBank(null);
         Upgrades = new UpgradesFile();
+        Shop = new ShopContent(null, null);
         Problems = new ContentProblems();
     }
 }

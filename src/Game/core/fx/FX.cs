@@ -71,6 +71,12 @@ public class FX : Behaviour
     /// <summary>The run loop is sounding.</summary>
     public bool IsRunLoopPlaying => runSource.Exists() && runSource.IsPlaying;
 
+    protected override void OnCreate()
+    {
+        Zorvik.Shop.Shop.itemUnlocked += ItemUnlocked;
+        Zorvik.Shop.Shop.selectionChanged += SelectionChanged;
+    }
+
     protected override void OnStart()
     {
         live = this;
@@ -79,8 +85,25 @@ public class FX : Behaviour
 
     protected override void OnDestroyed()
     {
+        Zorvik.Shop.Shop.itemUnlocked -= ItemUnlocked;
+        Zorvik.Shop.Shop.selectionChanged -= SelectionChanged;
         if (live == this)
             live = null;
+    }
+
+    // The shop's sounds: silent while "Sound" is off and in the hub's first frame.
+    bool ShopSoundOn => playPop && Prefs.GetInt("Sound", 1) == 1;
+
+    public void ItemUnlocked(Zorvik.Shop.Item item, bool autoSelect)
+    {
+        if (ShopSoundOn)
+            mainSource.Play(leaderboardPositive);
+    }
+
+    public void SelectionChanged(Zorvik.Shop.Item item, bool isSelected)
+    {
+        if (ShopSoundOn)
+            mainSource.Play(pop);
     }
 
     IEnumerator EnablePop()

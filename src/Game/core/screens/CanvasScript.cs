@@ -175,7 +175,7 @@ public partial class CanvasScript : Behaviour
     {
         if (Input.PointerPressed && !PressedButton() && GamePhase.Menu)
         {
-            if (Shop.IsShown)
+            if (Zorvik.Shop.Shop.IsShown)
                 return;
             StartSequence(WaitOneFrame());
         }

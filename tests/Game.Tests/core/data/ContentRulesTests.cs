@@ -71,6 +71,18 @@ public class ContentRulesTests : GameTest
     [InlineData("meta/upgrades.json", "[[0, 50], [5, 220], [10, 600], [19, 2000]]", "[[0, 50]]", "$.upgrades[0].priceCurve.keys", "gives 1 level")]
     [InlineData("meta/upgrades.json", "\"sound\": \"kick\"", "\"sound\": \"kik\"", "$.upgrades[2].sound", "unknown sound 'kik'")]
     [InlineData("meta/upgrades.json", "\"firstLevel\": 1", "\"firstLevel\": -1", "$.upgrades[2].firstLevel", "must be 0 or more")]
+    [InlineData("shop/items.json", "\"id\": 3,", "\"id\": 2,", "$.items[2].id", "duplicate id 2 (first at $.items[1])")]
+    [InlineData("shop/items.json", "\"icon\": \"icon.skin.lime\"", "\"icon\": \"icon.skin.lemon\"", "$.items[2].icon", "unknown picture 'icon.skin.lemon'")]
+    [InlineData("shop/items.json", "\"tags\": [\"skins\", \"common\"], \"icon\": \"icon.skin.lime\"", "\"tags\": [\"common\"], \"icon\": \"icon.skin.lime\"", "$.items[2].tags", "one of the tags")]
+    [InlineData("shop/items.json", "\"icon.pet.none\", \"baseValue\": 1", "\"icon.pet.none\", \"baseValue\": 0", "$.items", "category Pets has no item owned from the start")]
+    [InlineData("shop/structure.json", "\"name\": \"Accessories\",\n      \"icon\"", "\"name\": \"Hats\",\n      \"icon\"", "$.categories", "categories must be Skins, Accessories, Pets in that order")]
+    [InlineData("shop/structure.json", "\"identifier\": 2,", "\"identifier\": 0,", "$.categories[2].pages[0].identifier", "duplicate page id 0 (first at $.categories[1].pages[0])")]
+    [InlineData("shop/structure.json", "\"identifier\": 0,", "\"identifier\": 7,", "$.categories[1].pages", "category Accessories has no page with items")]
+    [InlineData("shop/structure.json", "\"equation\": \"300*x + 300\"", "\"equation\": \"300*x +\"", "$.categories[2].pages[0].payment.equation", "does not give a number")]
+    [InlineData("shop/ui.json", "\"duration\": 1.6", "\"duration\": 0", "$.purchase.duration", "duration 0 must be above 0")]
+    [InlineData("shop/ui.json", "\"transitionDuration\": 0.25", "\"transitionDuration\": -1", "$.currencyBurst.transitionDuration", "must be above 0")]
+    [InlineData("shop/ui.json", "\"gatherDuration\": 0.55", "\"gatherDuration\": 0", "$.currencyBurst.gatherDuration", "must be above 0")]
+    [InlineData("shop/ui.json", "[0.5, 0.11]", "[0.5, -0.11]", "$.purchase.tickRateCurve.keys", "must not be negative")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
         Replace(file, text, with);

@@ -1,0 +1,58 @@
+using Zorvik.Shop;
+using Zorvik.Utils;
+
+/// <summary>
+/// content/shop/structure.json and items.json: the shop's categories and pages, and the item
+/// catalogue the game sorts into them by tag.
+/// </summary>
+public sealed class ShopContent
+{
+    public const string StructureFile = "shop/structure.json";
+    public const string ItemsFile = "shop/items.json";
+    public const string UiFile = "shop/ui.json";
+
+    /// <summary>The page ids of the small layout: where each tag's items go.</summary>
+    public const int AccessoriesPage = 0, SkinsPage = 1, PetsPage = 2;
+
+    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null)
+    {
+        Structure = structure ?? new ShopStructure();
+        Items = items ?? new Items();
+        Ui = ui ?? new ShopUiFile();
+    }
+
+    public ShopStructure Structure { get; }
+
+    public Items Items { get; }
+
+    /// <summary>The roulette, the currency burst and the preview.</summary>
+    public ShopUiFile Ui { get; }
+
+    /// <summary>The small layout's item lists by page id, in page order 0, 1, 2, catalogue order kept.</summary>
+    public static OrderedDictionary<int, List<ItemConfig>> SmallLinks(Items items) => new()
+    {
+        [AccessoriesPage] = Tagged(items, Label.Accessories),
+        [SkinsPage] = Tagged(items, Label.Skins),
+        [PetsPage] = Tagged(items, Label.Pets),
+    };
+
+    static List<ItemConfig> Tagged(Items items, Label label) =>
+        items.items.FindAll(i => i != null && i.tags != null && i.tags.ContainsAll(new List<Label> { label }));
+
+    /// <summary>Reads and validates both files; a broken file leaves an empty record.</summary>
+    public static ShopContent Load(ContentProblems problems, ContentValidator validator)
+    {
+        var structure = ContentFiles.Load<ShopStructure>(StructureFile, true, problems);
+        var items = ContentFiles.Load<Items>(ItemsFile, true, problems);
+        var ui = ContentFiles.Load<ShopUiFile>(UiFile, true, problems);
+        if (structure != null)
+            validator.ShopStructure(structure);
+        if (items != null)
+            validator.ShopItems(items);
+        if (structure != null && items != null)
+            validator.ShopCategories(structure, items);
+        if (ui != null)
+            validator.ShopUi(ui);
+        return new ShopContent(structure, items, ui);
+    }
+}
