@@ -166,6 +166,7 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(expectedEarned.ToString(), canvas.earnedRegular!.Text);
         Assert.Equal(slapped == 0, canvas.NoSlapParent!.ActiveSelf);
         Assert.Equal(slapped > 0, canvas.EndingSlapStarsParent!.ActiveSelf);
+        Assert.True(canvas.Complete!.FindChild("StarSlots")!.ActiveInHierarchy, "the star slots show either way");
 
         Find(canvas.Complete!, CanvasLayout.ContinueButton).Get<UiButton>()!.Click();
         Assert.Equal(100 + expectedEarned, gcm.coinBalance);
@@ -359,9 +360,16 @@ public sealed class CanvasScriptTests : GameTest
         Assert.True(next.hapticsOff!.ActiveSelf);
         Assert.True(next.Settings!.FindChild("Value")!.Child(0).ActiveSelf);
 
+        // each switch says its state in words: "OFF" now, "ON" once switched back
+        next.OpenSettings(true);
+        SceneObject OnMark(string name) => next.Settings.FindChild(name)!.FindChild("OnText")!;
+        Assert.All(new[] { CanvasLayout.SoundToggle, CanvasLayout.HapticToggle, CanvasLayout.ValueToggle }, n => Assert.False(OnMark(n).ActiveSelf));
+
         next.GetSetSound(true);
         Assert.True(GCM.Instance.HasAudio);
         Assert.False(next.soundOff.ActiveSelf);
+        Assert.True(OnMark(CanvasLayout.SoundToggle).ActiveInHierarchy);
+        Assert.False(OnMark(CanvasLayout.HapticToggle).ActiveSelf);
     }
 
     [Fact]
