@@ -21,11 +21,11 @@ public sealed partial class ScriptedPlayer
     /// <summary>How often the pedestrians are looked up again; their positions are read every frame.</summary>
     const int LookupEvery = 10;
 
-    /// <summary>A leap from this far behind is dodged: the runner slides this far clear of its line (m).</summary>
-    public const float DodgeBehind = 4.5f, DodgeClear = 1.6f;
+    /// <summary>A chaser this close behind is about to leap and is dodged: the runner slides this far clear of its line (m).</summary>
+    public const float DodgeBehind = 3.5f, DodgeClear = 1.6f;
 
-    /// <summary>Faster than this along the road a pedestrian close behind is leaping, not just running after the runner (m/s).</summary>
-    const float ChaserSpeed = 3.6f;
+    /// <summary>Faster than this along the road a pedestrian behind is running after the runner, not walking (m/s).</summary>
+    const float ChaserSpeed = 2.5f;
 
     readonly List<SceneObject> pedestrians = new();
     readonly List<Vector3> standing = new();
@@ -34,7 +34,7 @@ public sealed partial class ScriptedPlayer
     int lookupIn;
 
     /// <summary>
-    /// Where the runner slides to when a leaper closes in behind within <see cref="DodgeClear"/> of its line:
+    /// Where the runner slides to when a chaser closes in behind within <see cref="DodgeClear"/> of its line:
     /// that far to the side with room on the road (of half width <paramref name="half"/>); null when nobody does.
     /// </summary>
     public static float? DodgeX(Vector3 runner, IReadOnlyList<Vector3> chasers, float half)

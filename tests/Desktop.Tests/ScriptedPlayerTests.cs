@@ -25,7 +25,7 @@ public sealed class ScriptedPlayerTests
     }
 
     [Theory]
-    // runner x, leapers as x,z triples (runner at z 10) -> x to slide to (NaN: none)
+    // runner x, chasers as x,y,z triples (runner at z 10) -> x to slide to (NaN: none)
     [InlineData(0f, new float[0], float.NaN)]
     [InlineData(0f, new[] { 0.5f, 0f, 7f }, -1.1f)]
     [InlineData(0f, new[] { -0.5f, 0f, 7f }, 1.1f)]
@@ -33,15 +33,15 @@ public sealed class ScriptedPlayerTests
     [InlineData(0f, new[] { 1.7f, 0f, 7f }, float.NaN)]
     [InlineData(0f, new[] { 0f, 0f, 5f }, float.NaN)]
     [InlineData(0f, new[] { 0f, 0f, 11f }, float.NaN)]
-    // by the curb the other side has the room; the nearest leaper decides
+    // by the curb the other side has the room; the nearest chaser decides
     [InlineData(3.8f, new[] { 3.5f, 0f, 8f }, 1.9f)]
-    [InlineData(0f, new[] { 1f, 0f, 6f, -0.2f, 0f, 8f }, 1.4f)]
-    public void ALeaperCloseBehindInLineIsDodgedToTheSideWithRoom(float runnerX, float[] xyz, float expected)
+    [InlineData(0f, new[] { 1f, 0f, 7f, -0.2f, 0f, 8f }, 1.4f)]
+    public void AChaserCloseBehindInLineIsDodgedToTheSideWithRoom(float runnerX, float[] xyz, float expected)
     {
-        var leapers = new List<Vector3>();
+        var chasers = new List<Vector3>();
         for (int i = 0; i + 2 < xyz.Length; i += 3)
-            leapers.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
-        float? x = ScriptedPlayer.DodgeX(new Vector3(runnerX, 0f, 10f), leapers, 4.5f);
+            chasers.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
+        float? x = ScriptedPlayer.DodgeX(new Vector3(runnerX, 0f, 10f), chasers, 4.5f);
         if (float.IsNaN(expected))
             Assert.Null(x);
         else
