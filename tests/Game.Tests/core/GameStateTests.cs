@@ -17,6 +17,9 @@ public sealed class GameStateTests : GameTest
     static bool IsStatefulSingleton(FieldInfo f) =>
         f.FieldType == f.DeclaringType && f.FieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0;
 
+    // A frozen table (a dispatch by tag) can never hold a level's state.
+    static bool IsFrozen(object value) => value.GetType().Namespace == "System.Collections.Frozen";
+
     // A handler that does nothing, or an object of the type that no code will run.
     static object Probe(Type type)
     {
@@ -52,7 +55,7 @@ public sealed class GameStateTests : GameTest
                 left.Add(Name(f) + (f.IsInitOnly ? " (read-only: the reset cannot empty it)" : ""));
             else if (singletons.TryGetValue(f, out var before) && ReferenceEquals(before, value))
                 left.Add(Name(f) + " (the same instance: give its type a ResetForTests)");
-            else if (typeof(Behaviour).IsAssignableFrom(f.DeclaringType) && value is not Array
+            else if (typeof(Behaviour).IsAssignableFrom(f.DeclaringType) && value is not Array && !IsFrozen(value)
                      && value.GetType().GetProperty("Count")?.GetValue(value) is int and > 0)
                 left.Add(Name(f) + " (not cleared: its type's ResetForTests must clear it)");
         }
