@@ -84,7 +84,7 @@ public sealed partial class ScriptedPlayer
             End();
     }
 
-    /// <summary>levels_completed=N coins=C cl=L sim_ms_per_frame=X build_ms=Y</summary>
+    /// <summary>levels_completed=N coins=C cl=L sim_ms_per_frame=X build_ms=Y heap_mb=H</summary>
     public string Summary()
     {
         int coins = GCM.Instance.Exists() ? GCM.Instance.coinBalance : Prefs.GetInt("coin", 0);
@@ -92,7 +92,16 @@ public sealed partial class ScriptedPlayer
         // the next level, loaded just before the run stops, is not measured whole and is left out
         double build = builds == 0 ? 0 : buildMsTotal / builds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1}");
+            $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1} heap_mb={HeapMb():F1}");
+    }
+
+    /// <summary>The managed heap after a full collection: what the run still holds, not what it has yet to free.</summary>
+    static double HeapMb()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true) / (1024.0 * 1024.0);
     }
 
     /// <summary>Writes the failure (if any) to the error stream and the summary as the last line of the output.</summary>
