@@ -12,6 +12,8 @@ if (error != null)
 
 DataFolder.Current = options.DataDir ?? DataFolder.Default;
 Log.OpenFile(DataFolder.Current);
+if (ContentGate.Check(options) is int broken)
+    return broken;
 Prefs.Open(DataFolder.Current);
 Services.Open(DataFolder.Current);
 if (options.Seed is int seed)
