@@ -71,6 +71,11 @@ public sealed partial class ScriptedPlayer
         }
         if (scene.Name != MainScene.Name)
             return;
+        if (LevelScript.Instance is { BuildFailure: { } broken } level && level.Exists())
+        {
+            Fail($"level {GCM.cl} failed to build: {broken.GetType().Name}: {broken.Message}");
+            return;
+        }
         var canvas = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
         bool advanced = GCM.cl > clAtLoad;
         if (!sceneCounted && (advanced || Shown(canvas?.Complete)))
