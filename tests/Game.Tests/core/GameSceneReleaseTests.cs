@@ -4,7 +4,7 @@ namespace Slapway.Game.Tests.Core;
 
 /// <summary>
 /// Level after level the game scene is loaded afresh; nothing of a finished level (its canvas, runner, level
-/// hub, manager) may stay reachable, or memory grows with every level played.
+/// hub, manager, navigation grid) may stay reachable, or memory grows with every level played.
 /// </summary>
 public sealed class GameSceneReleaseTests : GameTest
 {
@@ -53,6 +53,8 @@ public sealed class GameSceneReleaseTests : GameTest
         var runner = PlayerScript.Instance!;
         var level = LevelScript.Instance!;
         var manager = GCM.Instance!;
+        var grid = NavSurface.Grid;
+        Assert.NotNull(grid);
         return new (string, int, WeakReference)[]
         {
             ("canvas", load, new WeakReference(canvas)),
@@ -61,6 +63,7 @@ public sealed class GameSceneReleaseTests : GameTest
             ("runner node", load, new WeakReference(runner.Node)),
             ("level", load, new WeakReference(level)),
             ("manager", load, new WeakReference(manager)),
+            ("navigation grid", load, new WeakReference(grid)),
         };
     }
 
