@@ -1,5 +1,7 @@
 using Slapway.Bench;
 
+// as the game does before its first scene
+GameContent.EnsureLoaded();
 if (args.Contains("--quick"))
 {
     var names = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();

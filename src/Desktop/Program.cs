@@ -37,6 +37,8 @@ if (inUse)
 
 DataFolder.Current = folder;
 Log.OpenFile(DataFolder.Current);
+if (ContentGate.Check(options) is int broken)
+    return broken;
 Prefs.Open(DataFolder.Current);
 Services.Open(DataFolder.Current);
 if (options.Seed is int seed)

@@ -71,6 +71,11 @@ public sealed partial class ScriptedPlayer
         }
         if (scene.Name != MainScene.Name)
             return;
+        if (LevelScript.Instance is { BuildFailure: { } broken } level && level.Exists())
+        {
+            Fail($"level {GCM.cl} failed to build: {broken.GetType().Name}: {broken.Message}");
+            return;
+        }
         var canvas = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
         bool advanced = GCM.cl > clAtLoad;
         if (!sceneCounted && (advanced || Shown(canvas?.Complete)))
@@ -84,7 +89,7 @@ public sealed partial class ScriptedPlayer
             End();
     }
 
-    /// <summary>levels_completed=N coins=C cl=L sim_ms_per_frame=X build_ms=Y, and save_failed=N when saves failed</summary>
+    /// <summary>levels_completed=N coins=C cl=L sim_ms_per_frame=X build_ms=Y heap_mb=H, and save_failed=N when saves failed</summary>
     public string Summary()
     {
         int coins = GCM.Instance.Exists() ? GCM.Instance.coinBalance : Prefs.GetInt("coin", 0);
@@ -92,7 +97,16 @@ public sealed partial class ScriptedPlayer
         // the next level, loaded just before the run stops, is not measured whole and is left out
         double build = builds == 0 ? 0 : buildMsTotal / builds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1}") + SaveFailedField();
+            $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1} heap_mb={HeapMb():F1}") + SaveFailedField();
+    }
+
+    /// <summary>The managed heap after a full collection: what the run still holds, not what it has yet to free.</summary>
+    static double HeapMb()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true) / (1024.0 * 1024.0);
     }
 
     /// <summary>" save_failed=N" when saves of the preferences failed, else nothing.</summary>

@@ -76,21 +76,38 @@ static class HostProcess
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
+    /// <summary>Copies the built host with its content into a folder, for a test that changes the content; the copy's dll.</summary>
+    public static string CopyHost(string folder)
+    {
+        var from = Path.GetDirectoryName(HostDll)!;
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(folder, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(folder, Path.GetRelativePath(from, file)));
+        return Path.Combine(folder, Path.GetFileName(HostDll));
+    }
+
     /// <summary>Runs the host; <paramref name="whileRunning"/> acts on it (input) before the wait.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, params string[] args) =>
-        Run(timeout, whileRunning, new Dictionary<string, string?>(), args);
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, params string[] args) => RunAt(HostDll, timeout, whileRunning, args);
 
     /// <summary>Runs the host with some environment variables changed (a value of none removes the variable).</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, Action? whileRunning, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAt(HostDll, timeout, whileRunning, environment, args);
+
+    /// <summary>Runs a host dll (the built one or a copy).</summary>
+    public static (int ExitCode, string Output) RunAt(string hostDll, TimeSpan timeout, Action? whileRunning, params string[] args) =>
+        RunAt(hostDll, timeout, whileRunning, new Dictionary<string, string?>(), args);
+
+    static (int ExitCode, string Output) RunAt(string hostDll, TimeSpan timeout, Action? whileRunning, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
-        Assert.True(File.Exists(HostDll), "host not built at " + HostDll);
+        Assert.True(File.Exists(hostDll), "host not built at " + hostDll);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(HostDll);
+        psi.ArgumentList.Add(hostDll);
         foreach (var (name, value) in environment)
         {
             if (value == null)

@@ -89,7 +89,7 @@ public sealed class AutoplayRunTests : IDisposable
         var r = HostProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);
         var m = Regex.Match(r.Output,
-            @"^levels_completed=(\d+) coins=(\d+) cl=(\d+) sim_ms_per_frame=[\d.]+ build_ms=[\d.]+$", RegexOptions.Multiline);
+            @"^levels_completed=(\d+) coins=(\d+) cl=(\d+) sim_ms_per_frame=[\d.]+ build_ms=[\d.]+ heap_mb=[\d.]+( |$)", RegexOptions.Multiline);
         Assert.True(m.Success, "no summary line: " + r.Output);
         Assert.Equal("1", m.Groups[1].Value);
         Assert.Equal("1", m.Groups[3].Value);

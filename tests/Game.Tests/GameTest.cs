@@ -13,6 +13,8 @@ public abstract class GameTest : IDisposable
         // Tests never read the machine's network: a connection exists unless a test takes it away.
         Network.Forced = true;
         Host.StrictMode = true;
+        // The host loads the content once before its first scene; tests load it on first use.
+        GameContent.EnsureLoaded();
     }
 
     public virtual void Dispose()

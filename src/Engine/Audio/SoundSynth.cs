@@ -24,43 +24,43 @@ public enum SynthFilter
 /// </summary>
 public sealed record SynthLayer
 {
-    public SynthWave Wave { get; init; } = SynthWave.Sine;
+    public SynthWave Wave { get; set; } = SynthWave.Sine;
 
-    public float StartFrequency { get; init; } = 440f;
+    public float StartFrequency { get; set; } = 440f;
 
-    public float EndFrequency { get; init; } = 440f;
+    public float EndFrequency { get; set; } = 440f;
 
-    public float Gain { get; init; } = 1f;
+    public float Gain { get; set; } = 1f;
 
     /// <summary>Seconds after the recipe's start before this layer sounds.</summary>
-    public float Delay { get; init; }
+    public float Delay { get; set; }
 
-    public float Attack { get; init; } = 0.005f;
+    public float Attack { get; set; } = 0.005f;
 
-    public float Decay { get; init; } = 0.1f;
+    public float Decay { get; set; } = 0.1f;
 
-    public float Sustain { get; init; }
+    public float Sustain { get; set; }
 
     /// <summary>Seconds held at the sustain level.</summary>
-    public float Hold { get; init; }
+    public float Hold { get; set; }
 
-    public float Release { get; init; } = 0.05f;
+    public float Release { get; set; } = 0.05f;
 
-    public SynthFilter Filter { get; init; }
+    public SynthFilter Filter { get; set; }
 
-    public float FilterStart { get; init; } = 1000f;
+    public float FilterStart { get; set; } = 1000f;
 
-    public float FilterEnd { get; init; } = 1000f;
+    public float FilterEnd { get; set; } = 1000f;
 
     /// <summary>Filter resonance (0.5 soft to 10 ringing).</summary>
-    public float Resonance { get; init; } = 1f;
+    public float Resonance { get; set; } = 1f;
 
-    public float VibratoDepth { get; init; }
+    public float VibratoDepth { get; set; }
 
-    public float VibratoRate { get; init; }
+    public float VibratoRate { get; set; }
 
     /// <summary>Amplitude pulses per second (a voiced laugh), 0: none.</summary>
-    public float PulseRate { get; init; }
+    public float PulseRate { get; set; }
 
     public float Length => Delay + Attack + Decay + Hold + Release;
 }
@@ -68,13 +68,13 @@ public sealed record SynthLayer
 /// <summary>Layers mixed together, optionally repeated (arpeggios, footsteps), each repeat pitched up by some semitones.</summary>
 public sealed record SynthRecipe(string Name, IReadOnlyList<SynthLayer> Layers)
 {
-    public int Repeats { get; init; } = 1;
+    public int Repeats { get; set; } = 1;
 
-    public float RepeatInterval { get; init; }
+    public float RepeatInterval { get; set; }
 
-    public float RepeatSemitones { get; init; }
+    public float RepeatSemitones { get; set; }
 
-    public float Volume { get; init; } = 1f;
+    public float Volume { get; set; } = 1f;
 
     public float Length
     {

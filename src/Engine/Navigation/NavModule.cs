@@ -97,7 +97,7 @@ internal sealed partial class NavModule : EngineModule
     {
         Grid = null;
         owner = null;
-        search.Cancel();
+        search.Release();
         searching = null;
         foreach (var b in blockers)
             b.Applied.Clear();

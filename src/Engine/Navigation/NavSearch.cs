@@ -65,6 +65,16 @@ internal sealed class NavSearch
 
     public void Cancel() => Active = false;
 
+    /// <summary>Lets go of the grid and the scratch sized to it: a dropped grid's level must not stay reachable.</summary>
+    public void Release()
+    {
+        Active = false;
+        grid = null;
+        g = Array.Empty<float>();
+        parent = seen = closed = Array.Empty<int>();
+        heapCount = 0;
+    }
+
     /// <summary>Expands nodes until the goal is closed, the open set is empty or the budget is spent.</summary>
     public Result Step(ref int budget)
     {

@@ -196,6 +196,7 @@ public static class Scenes
         {
             foreach (var root in old.Roots.ToArray())
                 World.Destroy(root);
+            World.Compact(force: true);
             EngineState.SceneUnloaded();
         }
         finally

@@ -154,14 +154,20 @@ public static partial class World
         }
     }
 
-    static void CompactIfNeeded()
+    static void CompactIfNeeded() => Compact(force: false);
+
+    /// <summary>
+    /// Drops destroyed entries from the registries; forced after a scene unloads, so no entry of the old
+    /// scene keeps its objects reachable into the next one.
+    /// </summary>
+    internal static void Compact(bool force)
     {
-        if (deadNodes > 256 && deadNodes > nodes.Count / 4)
+        if (deadNodes > 0 && (force || (deadNodes > 256 && deadNodes > nodes.Count / 4)))
         {
             nodes.RemoveAll(x => x.Destroyed);
             deadNodes = 0;
         }
-        if (deadBehaviours > 256 && deadBehaviours > behaviours.Count / 4)
+        if (deadBehaviours > 0 && (force || (deadBehaviours > 256 && deadBehaviours > behaviours.Count / 4)))
         {
             behaviours.RemoveAll(x => x.state.Destroyed);
             deadBehaviours = 0;

@@ -39,7 +39,6 @@ public static class CharacterTemplates
             c.Center = new Vector3(0f, 0.9f, 0f);
             c.Size = new Vector3(0.8f, 1.8f, 0.8f);
         });
-        GameContent.EnsureLoaded();
         var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner, ragdoll);
         ragdoll.SetActive(false);
         var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
@@ -71,7 +70,6 @@ public static class CharacterTemplates
         root.Layer = Layers.Ignore;
         var ragdoll = Child(root, "Ragdoll");
         var body = Child(root, "Body");
-        GameContent.EnsureLoaded();
         var bones = cop ? BuildBody(body, GameContent.Cast.Cop, CastControllers.Cop, ragdoll) : BuildBody(body, GameContent.Cast.Males.Count > 0 ? GameContent.Cast.Males[0] : "male.plain", CastControllers.Pedestrian, ragdoll);
         var search = Child(root, "SearchMarker", new Vector3(0f, 2.3f, 0f));
         search.SetActive(false);

@@ -3,7 +3,6 @@ public static class CastData
 {
     public static void Fill(GeneralScript gs)
     {
-        GameContent.EnsureLoaded();
         var cast = GameContent.Cast;
         Clips(gs.idleClips, cast.IdleClips);
         Clips(gs.walkClips, cast.WalkClips);

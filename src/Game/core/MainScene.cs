@@ -20,7 +20,6 @@ public static class MainScene
 
     static void Build()
     {
-        GameContent.EnsureLoaded();
         var values = GameContent.Scene;
         var cam = values.Camera;
         // The asset holder first: the manager reads it at its creation.

@@ -45,7 +45,6 @@ public static class TemplateKit
     /// <summary>A named colour of the palette.</summary>
     public static Colour Paint(string id)
     {
-        GameContent.EnsureLoaded();
         return GameContent.Palette.Get(id);
     }
 }

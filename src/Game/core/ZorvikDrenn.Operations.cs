@@ -96,4 +96,8 @@ public static partial class ZorvikDrenn
     public static void SubscribeToOnPrivacyOpened(Action handler) => Services.PrivacyOpened += handler;
 
     public static void SubscribeToOnPrivacyClosed(Action handler) => Services.PrivacyClosed += handler;
+
+    public static void UnsubscribeFromOnPrivacyOpened(Action handler) => Services.PrivacyOpened -= handler;
+
+    public static void UnsubscribeFromOnPrivacyClosed(Action handler) => Services.PrivacyClosed -= handler;
 }

@@ -39,7 +39,6 @@ public static class FinishZoneTemplates
 
     static void BuildZone(SceneObject root)
     {
-        GameContent.EnsureLoaded();
         // Both layouts wait hidden: the build shows the chosen one, and a survival run shows none.
         Child(root, "Empty layout").SetActive(false);
         var main = Child(root, "Main layout");

@@ -89,10 +89,21 @@ public partial class LevelScript : Behaviour
             playerPrefab.Instantiate(Vector3.Zero, Quaternion.Identity);
         else
             Log.Error("LevelScript: no runner template; the level is built without a runner");
-        PlanRamps();
-        MakeLevel();
-        LookVarietyPass();
+        try
+        {
+            PlanRamps();
+            MakeLevel();
+            LookVarietyPass();
+        }
+        catch (Exception e)
+        {
+            BuildFailure = e;
+            World.ReportFailure(e, "the build of level " + GCM.cl);
+        }
     }
+
+    /// <summary>Why this level's build broke off, if it did: such a level is never won.</summary>
+    public Exception? BuildFailure { get; private set; }
 
     void PlanRamps()
     {

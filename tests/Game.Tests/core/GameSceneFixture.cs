@@ -69,4 +69,13 @@ public static class GameSceneFixture
         GameEntry.Configure();
         Scenes.LoadNow(MainScene.Name);
     }
+
+    /// <summary>A tap in the middle of the screen: in the menu it starts the run.</summary>
+    public static void Tap()
+    {
+        Input.Feed.PointerPosition = new Vector2(540f, 1000f);
+        Input.Feed.PointerDown = true;
+        Host.Step();
+        Input.Feed.PointerDown = false;
+    }
 }

@@ -13,9 +13,10 @@ public sealed class GameStateTests : GameTest
 
     static string Name(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
 
-    // A static of a type's own kind with instance fields holds state the reset must renew.
+    // A static of a type's own kind with instance fields holds state the reset must renew (the generated
+    // content readers hold none).
     static bool IsStatefulSingleton(FieldInfo f) =>
-        f.FieldType == f.DeclaringType && f.FieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0;
+        f.FieldType == f.DeclaringType && !typeof(System.Text.Json.Serialization.JsonSerializerContext).IsAssignableFrom(f.FieldType) && f.FieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0;
 
     // A frozen table (a dispatch by tag) can never hold a level's state.
     static bool IsFrozen(object value) => value.GetType().Namespace == "System.Collections.Frozen";

@@ -63,7 +63,6 @@ public sealed partial class CharacterRig
     /// </summary>
     public static CharacterRig Build(SceneObject root, string lookId, string? controller = CastControllers.Pedestrian, SceneObject? puppetNode = null)
     {
-        GameContent.EnsureLoaded();
         var look = GameContent.Looks.Get(lookId);
         var offsets = RigProportions.Offsets(look);
         var defs = new BoneDef[All.Count];
@@ -117,7 +116,6 @@ public sealed partial class CharacterRig
     /// <summary>Wears another look: its shared mesh and top material, and the bones moved to its proportions.</summary>
     public void SetLook(string lookId)
     {
-        GameContent.EnsureLoaded();
         Dress(GameContent.Looks.Get(lookId));
     }
 

@@ -19,7 +19,6 @@ public static class LookMeshes
     /// <summary>The body mesh of a look (an unknown id is logged and gives the plain fallback body).</summary>
     public static Mesh Mesh(string lookId)
     {
-        GameContent.EnsureLoaded();
         var look = GameContent.Looks.Get(lookId);
         if (meshes.TryGetValue(look.Id, out var m))
             return m;
@@ -31,7 +30,6 @@ public static class LookMeshes
     /// <summary>The top-layer material of a look: its top colour (emissive looks glow in it).</summary>
     public static Material TopMaterial(string lookId)
     {
-        GameContent.EnsureLoaded();
         var look = GameContent.Looks.Get(lookId);
         if (tops.TryGetValue(look.Id, out var mat))
             return mat;

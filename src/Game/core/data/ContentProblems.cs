@@ -35,6 +35,13 @@ public sealed class ContentProblems
             Warning(file, path, message);
     }
 
+    /// <summary>Turns the problems from this index on into warnings (an optional file that falls back to its defaults).</summary>
+    public void DemoteFrom(int index)
+    {
+        for (int i = index; i < list.Count; i++)
+            list[i] = list[i] with { Severity = ContentSeverity.Warning };
+    }
+
     /// <summary>Writes every problem to the log.</summary>
     public void Report()
     {

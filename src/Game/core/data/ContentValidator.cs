@@ -42,10 +42,10 @@ public sealed partial class ContentValidator
         if (!(s.Road.PlankLength > 0f))
             Error(file, "$.road.plankLength", "plank length " + F(s.Road.PlankLength) + " must be above 0");
         Road(file, s.Road);
-        if (!(s.RunnerBaseSpeed > 0f))
-            Error(file, "$.runnerBaseSpeed", "runner base speed " + F(s.RunnerBaseSpeed) + " must be above 0");
-        if (!(s.CompletionDelay >= 0f))
-            Error(file, "$.completionDelay", "completion delay " + F(s.CompletionDelay) + " must not be negative");
+        if (!(s.RunnerBaseSpeed > 0f && s.RunnerBaseSpeed <= MaxRunnerBaseSpeed))
+            Error(file, "$.runnerBaseSpeed", "runner base speed " + F(s.RunnerBaseSpeed) + " must be above 0 and at most " + F(MaxRunnerBaseSpeed));
+        if (!(s.CompletionDelay >= 0f && s.CompletionDelay <= MaxCompletionDelay))
+            Error(file, "$.completionDelay", "completion delay " + F(s.CompletionDelay) + " must be 0 to " + F(MaxCompletionDelay) + " s");
         if (s.ReferenceCanvas.Width <= 0 || s.ReferenceCanvas.Height <= s.ReferenceCanvas.Width)
             Error(file, "$.referenceCanvas", "the reference canvas must be portrait, got " + s.ReferenceCanvas.Width + " x " + s.ReferenceCanvas.Height);
         if (!(s.Camera.FarClip > s.Camera.NearClip && s.Camera.NearClip > 0f))
@@ -53,6 +53,12 @@ public sealed partial class ContentValidator
         if (!Colour.TryParseHex(s.Camera.FogColour, out _))
             Error(file, "$.camera.fogColour", "'" + s.Camera.FogColour + "' is no colour (#RRGGBB or #RRGGBBAA)");
     }
+
+    /// <summary>A runner at this speed (a unit per 1/60 s) already crosses a level in seconds.</summary>
+    public const float MaxRunnerBaseSpeed = 1f;
+
+    /// <summary>The win screen waits no longer than this.</summary>
+    public const float MaxCompletionDelay = 30f;
 
     /// <summary>Longest road the builder must reach within its sample caps: a survival road of three long levels.</summary>
     public const float LongestRoad = 1500f;

@@ -59,46 +59,30 @@ public static class GameContent
         return r;
     }
 
+    static ContentSet records = new();
+
     /// <summary>
-    /// Reads and validates every file from <see cref="ContentFiles.Root"/> and replaces the loaded
-    /// data; broken files leave their code defaults. Returns the problems (not yet logged).
+    /// The record of a file of the content table; its code defaults when the file is optional and missing
+    /// or invalid (a required file that is broken stops the game before anything reads it).
+    /// </summary>
+    public static T Get<T>(string path) where T : class, new() => records.Get<T>(path) ?? new T();
+
+    /// <summary>
+    /// Reads and validates every file of <see cref="ContentTable"/> from <see cref="ContentFiles.Root"/> and
+    /// replaces the loaded data; broken files leave their code defaults. Returns the problems (not yet logged).
     /// </summary>
     public static ContentProblems Load()
     {
         var problems = new ContentProblems();
-        var scene = ContentFiles.Load<SceneConfig>(SceneFile, true, problems);
-        var palette = ContentFiles.Load<PaletteFile>(PaletteFile, true, problems);
-        var looks = ContentFiles.Load<LooksFile>(LooksFile, true, problems);
-        var cast = ContentFiles.Load<CastFile>(CastFile, true, problems);
-        var curves = ContentFiles.Load<CurvesFile>(CurvesFile, true, problems);
-        var sounds = ContentFiles.Load<SoundsFile>(SoundsFile, true, problems);
-        var upgrades = ContentFiles.Load<UpgradesFile>(UpgradesFile, true, problems);
-
-        var validator = new ContentValidator(problems, Clips);
-        if (scene != null)
-            validator.Scene(scene);
-        if (palette != null)
-            validator.Palette(palette);
-        if (looks != null)
-            validator.Looks(looks, palette);
-        if (cast != null)
-            validator.Cast(cast, looks);
-        if (curves != null)
-            validator.Curves(curves);
-        if (sounds != null)
-            validator.Sounds(sounds);
-        if (upgrades != null)
-            validator.Upgrades(upgrades, sounds);
-        var shop = ShopContent.Load(problems, validator);
-
-        Scene = scene ?? new SceneConfig();
-        Palette = new Palette(palette);
-        Looks = new LookBook(looks);
-        Cast = cast ?? new CastFile();
-        Curves = new ContentCurves(curves);
-        Sounds = new SoundBank(sounds);
-        Upgrades = upgrades ?? new UpgradesFile();
-        Shop = shop;
+        records = ContentSet.Load(ContentTable.Files, problems, Clips);
+        Scene = Get<SceneConfig>(SceneFile);
+        Palette = new Palette(records.Get<PaletteFile>(PaletteFile));
+        Looks = new LookBook(records.Get<LooksFile>(LooksFile));
+        Cast = Get<CastFile>(CastFile);
+        Curves = new ContentCurves(records.Get<CurvesFile>(CurvesFile));
+        Sounds = new SoundBank(records.Get<SoundsFile>(SoundsFile));
+        Upgrades = Get<UpgradesFile>(UpgradesFile);
+        Shop = new ShopContent(records.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile), records.Get<ShopUiFile>(ShopContent.UiFile));
         Problems = problems;
         loaded = true;
         return problems;
@@ -116,6 +100,7 @@ public static class GameContent
     internal static void Unload()
     {
         loaded = false;
+        records = new ContentSet();
         Scene = new SceneConfig();
         Palette = new Palette(null);
         Looks = new LookBook(null);

@@ -1,7 +1,7 @@
 /// <summary>content/cast/looks.json: character looks, the body "meshes" of the shared rig.</summary>
 public sealed record LooksFile
 {
-    public IReadOnlyList<LookData> Looks { get; init; } = Array.Empty<LookData>();
+    public IReadOnlyList<LookData> Looks { get; set; } = Array.Empty<LookData>();
 }
 
 /// <summary>Extras a look adds to the plain body.</summary>
@@ -33,38 +33,38 @@ public enum LookFeature
 /// </summary>
 public sealed record LookData
 {
-    public string Id { get; init; } = "";
+    public string Id { get; set; } = "";
 
-    public float Height { get; init; } = 1.8f;
+    public float Height { get; set; } = 1.8f;
 
-    public float Shoulders { get; init; } = 1f;
+    public float Shoulders { get; set; } = 1f;
 
-    public float Hips { get; init; } = 1f;
+    public float Hips { get; set; } = 1f;
 
     /// <summary>0 flat .. 1 round.</summary>
-    public float Belly { get; init; }
+    public float Belly { get; set; }
 
     /// <summary>Thickness of limbs and torso, 0 plain .. 1 heavy.</summary>
-    public float Bulk { get; init; }
+    public float Bulk { get; set; }
 
-    public float HeadSize { get; init; } = 1f;
+    public float HeadSize { get; set; } = 1f;
 
-    public string Skin { get; init; } = "";
+    public string Skin { get; set; } = "";
 
-    public string Top { get; init; } = "";
+    public string Top { get; set; } = "";
 
-    public string Bottom { get; init; } = "";
+    public string Bottom { get; set; } = "";
 
-    public string Shoes { get; init; } = "";
+    public string Shoes { get; set; } = "";
 
     /// <summary>Hair and beard colour.</summary>
-    public string Hair { get; init; } = "";
+    public string Hair { get; set; } = "";
 
     /// <summary>Colour of the features that are not hair (tie, vest, cap, stripes); none: the top's.</summary>
-    public string? Accent { get; init; }
+    public string? Accent { get; set; }
 
-    public IReadOnlyList<LookFeature> Features { get; init; } = Array.Empty<LookFeature>();
+    public IReadOnlyList<LookFeature> Features { get; set; } = Array.Empty<LookFeature>();
 
     /// <summary>A glowing body (the golden runner).</summary>
-    public bool Emissive { get; init; }
+    public bool Emissive { get; set; }
 }

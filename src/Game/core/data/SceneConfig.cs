@@ -2,110 +2,110 @@
 public sealed record SceneConfig
 {
     /// <summary>The three mode flags; the class defaults are true, the scene sets them false.</summary>
-    public bool GangMode { get; init; }
+    public bool GangMode { get; set; }
 
-    public bool BossMode { get; init; }
+    public bool BossMode { get; set; }
 
-    public bool BonusMode { get; init; }
+    public bool BonusMode { get; set; }
 
     /// <summary>A forced difficulty for development; -1 leaves the computed one.</summary>
-    public int DebugDifficulty { get; init; } = -1;
+    public int DebugDifficulty { get; set; } = -1;
 
     /// <summary>Road width in world units; the level hub's constants assume about 9.</summary>
-    public float RoadWidth { get; init; } = 9f;
+    public float RoadWidth { get; set; } = 9f;
 
-    public int FinishType { get; init; } = 1;
+    public int FinishType { get; set; } = 1;
 
-    public RoadShape Road { get; init; } = new();
+    public RoadShape Road { get; set; } = new();
 
     /// <summary>The runner's base forward speed, in distance per 1/60 s.</summary>
-    public float RunnerBaseSpeed { get; init; } = 0.05f;
+    public float RunnerBaseSpeed { get; set; } = 0.05f;
 
-    public CameraValues Camera { get; init; } = new();
+    public CameraValues Camera { get; set; } = new();
 
     /// <summary>Seconds before the win screen when no interstitial precedes it.</summary>
-    public float CompletionDelay { get; init; } = 1.5f;
+    public float CompletionDelay { get; set; } = 1.5f;
 
-    public CanvasSize ReferenceCanvas { get; init; } = new();
+    public CanvasSize ReferenceCanvas { get; set; } = new();
 }
 
 /// <summary>The procedural road's shape: height markers joined by a curve, sampled into cross-sections.</summary>
 public sealed record RoadShape
 {
     /// <summary>Height range of the inner markers; builders place at y = 0, so keep it within a step of 0.</summary>
-    public float YMin { get; init; }
+    public float YMin { get; set; }
 
-    public float YMax { get; init; } = 0.25f;
+    public float YMax { get; set; } = 0.25f;
 
     /// <summary>Height of the road's start and end.</summary>
-    public float StartY { get; init; }
+    public float StartY { get; set; }
 
     /// <summary>z distance between markers (at least 1); its integer part is also the curve's samples per segment.</summary>
-    public float MarkerInterval { get; init; } = 8f;
+    public float MarkerInterval { get; set; } = 8f;
 
     /// <summary>z step between cross-sections (above 0).</summary>
-    public float PlankLength { get; init; } = 2f;
+    public float PlankLength { get; set; } = 2f;
 
     /// <summary>The curbs of themes above 2; themes 0 to 2 have their own.</summary>
-    public CurbShape Curbs { get; init; } = new();
+    public CurbShape Curbs { get; set; } = new();
 }
 
 /// <summary>The two curbs beside the road.</summary>
 public sealed record CurbShape
 {
-    public float WidthLeft { get; init; } = 0.3f;
+    public float WidthLeft { get; set; } = 0.3f;
 
-    public float WidthRight { get; init; } = 0.3f;
+    public float WidthRight { get; set; } = 0.3f;
 
     /// <summary>Heights above the road.</summary>
-    public float HeightLeft { get; init; } = 0.3f;
+    public float HeightLeft { get; set; } = 0.3f;
 
-    public float HeightRight { get; init; } = 0.3f;
+    public float HeightRight { get; set; } = 0.3f;
 
     /// <summary>Absolute height of the curbs' outer foot.</summary>
-    public float Bottom { get; init; } = -0.5f;
+    public float Bottom { get; set; } = -0.5f;
 }
 
 /// <summary>The follow camera's designer values.</summary>
 public sealed record CameraValues
 {
-    public Vector3 DefaultOffset { get; init; } = new(0f, 9.5f, -13.5f);
+    public Vector3 DefaultOffset { get; set; } = new(0f, 9.5f, -13.5f);
 
     /// <summary>Pitch (degrees) of the chase view.</summary>
-    public float Pitch { get; init; } = 30f;
+    public float Pitch { get; set; } = 30f;
 
     /// <summary>Offset and pitch on a 4:5 screen.</summary>
-    public Vector3 AdSizeOffset { get; init; } = new(0f, 8.5f, -12f);
+    public Vector3 AdSizeOffset { get; set; } = new(0f, 8.5f, -12f);
 
-    public float AdSizeXAngle { get; init; } = 32f;
+    public float AdSizeXAngle { get; set; } = 32f;
 
-    public Vector3 BonusOffset { get; init; } = new(4.5f, 7f, -10f);
+    public Vector3 BonusOffset { get; set; } = new(4.5f, 7f, -10f);
 
-    public Vector3 BonusEuler { get; init; } = new(34f, -20f, 0f);
+    public Vector3 BonusEuler { get; set; } = new(34f, -20f, 0f);
 
     /// <summary>Follow smoothing per 1/60 s, before and after the camera starts.</summary>
-    public float Lerp { get; init; } = 0.25f;
+    public float Lerp { get; set; } = 0.25f;
 
-    public float StartLerp { get; init; } = 0.15f;
+    public float StartLerp { get; set; } = 0.15f;
 
-    public float EulerLerp { get; init; } = 0.033f;
+    public float EulerLerp { get; set; } = 0.033f;
 
-    public float NearClip { get; init; } = 0.3f;
+    public float NearClip { get; set; } = 0.3f;
 
-    public float FarClip { get; init; } = 81f;
+    public float FarClip { get; set; } = 81f;
 
-    public float FogStart { get; init; } = 50f;
+    public float FogStart { get; set; } = 50f;
 
-    public float FogEnd { get; init; } = 80f;
+    public float FogEnd { get; set; } = 80f;
 
     /// <summary>Fog and background colour, "#RRGGBB".</summary>
-    public string FogColour { get; init; } = "#BFD9F2";
+    public string FogColour { get; set; } = "#BFD9F2";
 }
 
 /// <summary>The portrait reference canvas the screens are laid out on.</summary>
 public sealed record CanvasSize
 {
-    public int Width { get; init; } = 1080;
+    public int Width { get; set; } = 1080;
 
-    public int Height { get; init; } = 2220;
+    public int Height { get; set; } = 2220;
 }

@@ -38,21 +38,4 @@ public sealed class ShopContent
 
     static List<ItemConfig> Tagged(Items items, Label label) =>
         items.items.FindAll(i => i != null && i.tags != null && i.tags.ContainsAll(new List<Label> { label }));
-
-    /// <summary>Reads and validates both files; a broken file leaves an empty record.</summary>
-    public static ShopContent Load(ContentProblems problems, ContentValidator validator)
-    {
-        var structure = ContentFiles.Load<ShopStructure>(StructureFile, true, problems);
-        var items = ContentFiles.Load<Items>(ItemsFile, true, problems);
-        var ui = ContentFiles.Load<ShopUiFile>(UiFile, true, problems);
-        if (structure != null)
-            validator.ShopStructure(structure);
-        if (items != null)
-            validator.ShopItems(items);
-        if (structure != null && items != null)
-            validator.ShopCategories(structure, items);
-        if (ui != null)
-            validator.ShopUi(ui);
-        return new ShopContent(structure, items, ui);
-    }
 }

@@ -54,6 +54,12 @@ public partial class CanvasScript
     /// </summary>
     public void CompleteGame()
     {
+        // A half-built level pays nothing and does not advance: its end is a loss.
+        if (LevelScript.Instance is { BuildFailure: not null })
+        {
+            EndGame();
+            return;
+        }
         ZoneUIScript.WonLastGame = true;
         ZorvikDrenn.OnGameFinished(true, 5.0, LevelText);
         var level = LevelScript.Instance;

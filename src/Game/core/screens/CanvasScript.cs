@@ -247,6 +247,9 @@ public partial class CanvasScript : Behaviour
 
     protected override void OnDestroyed()
     {
+        // The services outlive every scene: a handler left behind would keep this canvas alive.
+        ZorvikDrenn.UnsubscribeFromOnPrivacyOpened(PrivacyOpened);
+        ZorvikDrenn.UnsubscribeFromOnPrivacyClosed(PrivacyClosed);
         if (Instance == this)
             Instance = null;
     }

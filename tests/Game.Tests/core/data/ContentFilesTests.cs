@@ -1,4 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace Slapway.Game.Tests.Core.Data;
+
+[JsonSerializable(typeof(ContentFilesTests.Sample))]
+sealed partial class SampleJson : JsonSerializerContext
+{
+}
 
 public class ContentFilesTests : GameTest
 {
@@ -26,6 +33,8 @@ public class ContentFilesTests : GameTest
 
     public sealed record Sample(float RoadWidth = 9f, Finish FinishType = Finish.Plain, int[]? Heights = null);
 
+    static readonly SampleJson Json = new(ContentFiles.CreateOptions());
+
     void Write(string name, string text) => File.WriteAllText(Path.Combine(root, name), text);
 
     [Fact]
@@ -33,7 +42,7 @@ public class ContentFilesTests : GameTest
     {
         Write("a.json", "{ // road\n \"roadWidth\": 8.5, \"finishType\": \"breakWalls\", \"heights\": [1, 2,], }");
         var problems = new ContentProblems();
-        var s = ContentFiles.Load<Sample>("a.json", true, problems);
+        var s = ContentFiles.Load("a.json", true, problems, Json.Sample);
         Assert.Empty(problems.All);
         Assert.Equal(new Sample(8.5f, Finish.BreakWalls, null) with { Heights = s!.Heights }, s);
         Assert.Equal(new[] { 1, 2 }, s.Heights);
@@ -47,7 +56,7 @@ public class ContentFilesTests : GameTest
     {
         Write("bad.json", text);
         var problems = new ContentProblems();
-        Assert.Null(ContentFiles.Load<Sample>("bad.json", true, problems));
+        Assert.Null(ContentFiles.Load("bad.json", true, problems, Json.Sample));
         var p = Assert.Single(problems.All);
         Assert.Equal(ContentSeverity.Error, p.Severity);
         Assert.Equal("content/bad.json", p.File);
@@ -58,9 +67,9 @@ public class ContentFilesTests : GameTest
     public void MissingFilesAreErrorsWhenRequiredAndWarningsWhenOptional()
     {
         var problems = new ContentProblems();
-        Assert.Null(ContentFiles.Load<Sample>("none.json", false, problems));
+        Assert.Null(ContentFiles.Load("none.json", false, problems, Json.Sample));
         Assert.False(problems.HasErrors);
-        Assert.Null(ContentFiles.Load<Sample>("none.json", true, problems));
+        Assert.Null(ContentFiles.Load("none.json", true, problems, Json.Sample));
         Assert.True(problems.HasErrors);
         Assert.Equal(2, problems.All.Count);
     }

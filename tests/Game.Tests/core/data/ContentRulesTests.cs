@@ -39,6 +39,12 @@ public class ContentRulesTests : GameTest
     }
 
     [Theory]
+    [InlineData("cast/cast.json", "[\"walk.athletic\", \"walk.woman\", \"walk.cop\", \"walk.stroll\", \"walk.soldier\", \"walk.woman2\"]", "[]", "$.walkClips", "needs at least 6 entries, has 0")]
+    [InlineData("cast/cast.json", "\"muscleBulk\": 0.6", "\"muscleBulk\": \"strong\"", "$.muscleBulk", "could not be read as a number")]
+    [InlineData("scene/game.json", "\"runnerBaseSpeed\": 0.05", "\"runnerBaseSpeed\": 1e308", "$.runnerBaseSpeed", "1e308 is far out of range")]
+    [InlineData("scene/game.json", "\"runnerBaseSpeed\": 0.05", "\"runnerBaseSpeed\": 3", "$.runnerBaseSpeed", "must be above 0 and at most 1")]
+    [InlineData("scene/game.json", "\"roadWidth\": 9", "\"roadWidth\": 1e400", "$.roadWidth", "1e400 is not a finite number")]
+    [InlineData("scene/game.json", "\"completionDelay\": 1.5", "\"completionDelay\": 3600", "$.completionDelay", "must be 0 to 30 s")]
     [InlineData("audio/sounds.json", "\"recipe\": \"kick\"", "\"recipe\": \"kik\"", "$.sounds[10].recipe", "unknown recipe 'kik'")]
     [InlineData("audio/sounds.json", "\"id\": \"slap.b\"", "\"id\": \"slap.a\"", "$.sounds[1].id", "duplicate id slap.a (first at $.sounds[0])")]
     [InlineData("audio/sounds.json", "[1.1, 1.1]", "[1.2, 1.1]", "$.sounds[13].pitch", "0 < lowest <= highest")]
@@ -100,5 +106,28 @@ public class ContentRulesTests : GameTest
         Assert.Equal(("content/scene/game.json", "$"), (p.File, p.Path));
         Assert.False(GameContent.Scene.GangMode);
         Assert.Equal(9f, GameContent.Scene.RoadWidth);
+    }
+
+    [Fact]
+    public void AByteOrderMarkAtTheStartOfAFileIsAccepted()
+    {
+        string path = Path.Combine(root, "scene/game.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        var problems = GameContent.Load();
+        Assert.True(problems.All.Count == 0, string.Join("\n", problems.All));
+        Assert.Equal(9f, GameContent.Scene.RoadWidth);
+    }
+
+    [Fact]
+    public void ABrokenOptionalFileWarnsAndLeavesTheCodeDefaults()
+    {
+        File.WriteAllText(Path.Combine(root, "scene/extra.json"), "{ \"roadWidth\": 1e9, \"finishType\": 2 }");
+        var row = new ContentFile<SceneConfig>("scene/extra.json", ContentFiles.Json.SceneConfig, false, (v, s, _) => v.Scene(s));
+        var problems = new ContentProblems();
+        var set = ContentSet.Load(new IContentFile[] { row }, problems, GameContent.Clips);
+        Assert.Null(set.Get<SceneConfig>("scene/extra.json"));
+        Assert.False(problems.HasErrors);
+        Assert.Contains(problems.All, p => p.Path == "$.roadWidth");
+        Assert.Contains(problems.All, p => p.Path == "$.finishType");
     }
 }
