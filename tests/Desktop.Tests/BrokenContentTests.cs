@@ -52,8 +52,8 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Contains("the game's content is broken", r.Output);
         Assert.DoesNotContain("levels_completed=", r.Output);
         Assert.Contains("content/" + file + ": " + report, File.ReadAllText(Path.Combine(data, "game.log")));
-        // nothing was played or saved: the log is the only file
-        Assert.Equal(new[] { "game.log" }, Directory.GetFiles(data).Select(Path.GetFileName));
+        // nothing was played or saved: the log and the folder's lock are the only files
+        Assert.Equal(new[] { "game.log", "slapway.lock" }, Directory.GetFiles(data).Select(Path.GetFileName).Order());
     }
 
     [SkippableFact]
