@@ -29,6 +29,7 @@ public static class DesktopWindow
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(180, 370);
+        AwaitSize();
         // Only the window shows particles, so only the window simulates them.
         Emitters.SimulateParticles = true;
         Raylib.SetTargetFPS(frameTimed != null ? 0 : Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 60);
@@ -124,6 +125,25 @@ public static class DesktopWindow
         {
             Log.Error("could not write screenshot " + path + ": " + e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The window opens small (the monitor is known only once it is open) and is then resized; the first frame
+    /// drawn before the window system has taken the new size came out cut off in the old size's corner. Blank
+    /// frames in the bars' colour go by until the resize is reported, for half a second at most.
+    /// </summary>
+    static void AwaitSize()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 500)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 12, 16, 255));
+            Raylib.EndDrawing();
+            if (Raylib.IsWindowResized())
+                return;
+            Thread.Sleep(5);
         }
     }
 
