@@ -53,3 +53,21 @@ public sealed class SlowFrameLogTests : EngineTest
         Assert.DoesNotContain(Log.Recent, e => e.Text.StartsWith("slow frame", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The loading screen's code warm-up: slices of compiling until every method of the assemblies is done.</summary>
+public sealed class CodeWarmUpTests : EngineTest
+{
+    [Fact]
+    public void ItCompilesInSlicesUntilDone()
+    {
+        var warm = new CodeWarmUp(typeof(CodeWarmUpTests).Assembly);
+        Assert.False(warm.Done);
+        int slices = 0;
+        while (!warm.Step(2) && slices < 10000)
+            slices++;
+
+        Assert.True(warm.Done);
+        Assert.True(warm.Compiled > 10, "compiled " + warm.Compiled);
+        Assert.True(warm.Step(2), "a finished warm-up stays finished");
+    }
+}
