@@ -49,6 +49,8 @@ public sealed class LetterboxTests
     [InlineData(new[] { "--screenshot-every", "0", "shots" }, "--screenshot-every needs a number of frames and a folder")]
     [InlineData(new[] { "--screenshot-every", "5" }, "--screenshot-every needs a number of frames and a folder")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file")]
+    [InlineData(new[] { "--headless", "--screenshot-every", "10", "shots" }, "--screenshot and --screenshot-every save the window's picture; they cannot run with --headless")]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "a.png", "--headless" }, "--screenshot and --screenshot-every save the window's picture; they cannot run with --headless")]
     public void ScreenshotOptions(string[] args, string? error)
     {
         var o = HostOptions.Parse(args, out var e);
