@@ -177,8 +177,9 @@ public static class FinishZoneTemplates
             g.material = glass;
         });
 
-        // Just before the pane on the camera's side, so the frame never cuts through it.
-        var label = Child(root, "Label", new Vector3(0f, WallHeight * 0.55f, 1.4f));
+        // Just before the pane on the camera's side, so the frame never cuts through it; low enough to stay
+        // clear of the interface's top bar as the flight's camera sees it.
+        var label = Child(root, "Label", new Vector3(0f, 5f, 1.4f));
         label.Add<LabelView>(l =>
         {
             l.Text = "x1.0";
