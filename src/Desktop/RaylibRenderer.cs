@@ -88,6 +88,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndTextureMode();
         Rendering.LastDrawCalls = scene.DrawCalls;
         texts.EndFrame();
+        scene.EndFrame();
     }
 
     static void Clear(Camera cam)

@@ -185,6 +185,9 @@ sealed unsafe class SceneRenderer : IDisposable
         EndCamera();
     }
 
+    /// <summary>Ends the frame: meshes not drawn for a while are released.</summary>
+    public void EndFrame() => meshes.EndFrame();
+
     public void Dispose()
     {
         meshes.Dispose();
