@@ -19,6 +19,9 @@ public sealed class Scenario
 
     /// <summary>Prints "ms=X" of the setup alone instead of a per-frame figure.</summary>
     public bool MeasureSetup { get; init; }
+
+    /// <summary>The setup prints its own line and runs no frames.</summary>
+    public bool Reports { get; init; }
 }
 
 /// <summary>The --quick runner: one line per scenario, "scenario=NAME ms_per_frame=X".</summary>
@@ -55,6 +58,8 @@ public static class QuickRunner
             var sw = Stopwatch.StartNew();
             var frame = s.Setup();
             sw.Stop();
+            if (s.Reports)
+                continue;
             if (s.MeasureSetup)
             {
                 Console.WriteLine(FormattableString.Invariant($"scenario={s.Name} ms={sw.Elapsed.TotalMilliseconds:F3}"));

@@ -19,7 +19,7 @@ public static class RenderScenarios
         {
             Name = "render",
             NeedsWindow = true,
-            MeasureSetup = true,
+            Reports = true,
             Setup = () =>
             {
                 Run();

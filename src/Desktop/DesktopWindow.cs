@@ -9,8 +9,12 @@ public static class DesktopWindow
     public const int LogicalWidth = Screen.Width;
     public const int LogicalHeight = Screen.Height;
 
-    /// <summary>Opens the window and runs until quit; a scripted player, if given, drives the pointer.</summary>
-    public static int Run(HostOptions options, ScriptedPlayer? player = null)
+    /// <summary>
+    /// Opens the window and runs until quit; a scripted player, if given, drives the pointer. With
+    /// <paramref name="frameTimed"/> (the benchmark) frames are not paced: each steps a fixed 1/60 s, so the
+    /// level plays as it would, and reports the milliseconds of its step and draw.
+    /// </summary>
+    public static int Run(HostOptions options, ScriptedPlayer? player = null, Action<double>? frameTimed = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -25,9 +29,10 @@ public static class DesktopWindow
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(180, 370);
+        AwaitSize();
         // Only the window shows particles, so only the window simulates them.
         Emitters.SimulateParticles = true;
-        Raylib.SetTargetFPS(Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 60);
+        Raylib.SetTargetFPS(frameTimed != null ? 0 : Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 60);
         SystemInfo.GraphicsDeviceName = "OpenGL";
 
         var renderer = new RaylibRenderer();
@@ -53,8 +58,10 @@ public static class DesktopWindow
 
         bool quit = false, minimised = false, focused = true, renderFailed = false;
         Host.Quitting += () => quit = true;
+        var frameWatch = new System.Diagnostics.Stopwatch();
         while (!quit)
         {
+            frameWatch.Restart();
             if (Raylib.WindowShouldClose())
             {
                 Host.FinishQuit();
@@ -67,7 +74,7 @@ public static class DesktopWindow
             if (nowFocused != focused)
                 Host.RaiseFocus(focused = nowFocused);
             player?.BeforeStep();
-            Host.Step(Raylib.GetFrameTime());
+            Host.Step(frameTimed != null ? Host.DefaultFrameTime : Raylib.GetFrameTime());
             player?.AfterStep();
             frame++;
             try
@@ -83,6 +90,7 @@ public static class DesktopWindow
             catch (Exception)
             {
             }
+            frameTimed?.Invoke(frameWatch.Elapsed.TotalMilliseconds);
             if (options.Frames is int frames && frame >= frames)
             {
                 Host.FinishQuit();
@@ -117,6 +125,25 @@ public static class DesktopWindow
         {
             Log.Error("could not write screenshot " + path + ": " + e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The window opens small (the monitor is known only once it is open) and is then resized; the first frame
+    /// drawn before the window system has taken the new size came out cut off in the old size's corner. Blank
+    /// frames in the bars' colour go by until the resize is reported, for half a second at most.
+    /// </summary>
+    static void AwaitSize()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 500)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 12, 16, 255));
+            Raylib.EndDrawing();
+            if (Raylib.IsWindowResized())
+                return;
+            Thread.Sleep(5);
         }
     }
 

@@ -4,11 +4,21 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Slapway.Desktop;
 
-/// <summary>Engine meshes uploaded once per submesh; re-uploaded when their version changes.</summary>
+/// <summary>
+/// Engine meshes uploaded once per submesh; re-uploaded when their version changes. A mesh not drawn for a
+/// while (a past level's road, its bodies) is let go.
+/// </summary>
 sealed unsafe class GpuMeshes : IDisposable
 {
+    /// <summary>Frames a mesh may go undrawn before its upload is released; checked every <see cref="SweepEvery"/> frames.</summary>
+    public const int IdleFrames = 600, SweepEvery = 120;
+
+    long frame;
+    readonly List<EngineMesh> idle = new();
+
     sealed class Entry
     {
+        public long LastUsed;
         public int Version;
         public Vector3[]? Positions;
         public RlMesh[] Parts = Array.Empty<RlMesh>();
@@ -37,7 +47,33 @@ sealed unsafe class GpuMeshes : IDisposable
             e.Version = mesh.Version;
             e.Positions = mesh.Positions;
         }
+        e.LastUsed = frame;
         return submesh < e.Parts.Length ? e.Parts[submesh] : default;
+    }
+
+    /// <summary>Ends a frame; now and then releases the uploads of meshes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        if (++frame % SweepEvery != 0)
+            return;
+        idle.Clear();
+        foreach (var (mesh, e) in cache)
+            if (frame - e.LastUsed > IdleFrames)
+                idle.Add(mesh);
+        foreach (var mesh in idle)
+        {
+            Release(cache[mesh]);
+            cache.Remove(mesh);
+        }
+        idle.Clear();
+    }
+
+    static void Release(Entry e)
+    {
+        foreach (var p in e.Parts)
+            if (p.VaoId != 0)
+                Raylib.UnloadMesh(p);
+        e.Parts = Array.Empty<RlMesh>();
     }
 
     static RlMesh Upload(EngineMesh m, int[] tris)
@@ -112,9 +148,7 @@ sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var e in cache.Values)
-            foreach (var p in e.Parts)
-                if (p.VaoId != 0)
-                    Raylib.UnloadMesh(p);
+            Release(e);
         cache.Clear();
     }
 }

@@ -153,6 +153,8 @@ public sealed record HostOptions
             error = "--levels needs --autoplay";
         else if (o.Autoplay && o.Offline)
             error = "--autoplay forces the connection on; it cannot run with --offline";
+        else if (o.Headless && (o.Screenshot != null || o.ScreenshotDir != null))
+            error = "--screenshot and --screenshot-every save the window's picture; they cannot run with --headless";
         return o;
     }
 }

@@ -4,8 +4,8 @@ namespace Slapway.Desktop;
 
 /// <summary>
 /// The frame: every camera (render targets first, then the window's by depth), world labels, the UI
-/// on top, all into a fixed target at the logical size times the quality's resolution scale, then
-/// scaled into the letterboxed window.
+/// on top (in logical units scaled to the target), all into a target of the letterbox's pixel size
+/// times the quality's resolution scale, then put into the letterboxed window.
 /// </summary>
 sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -15,7 +15,6 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly UiPainter painter;
     readonly List<Camera> cameras = new();
     RenderTexture2D frame;
-    float frameScale;
     readonly DevStats stats = new();
 
     public RaylibRenderer()
@@ -43,14 +42,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawFrame()
     {
         scene.DrawCalls = 0;
-        float rs = Math.Clamp(Quality.Current.ResolutionScale, 0.25f, 1f);
-        if (frame.Id == 0 || frameScale != rs)
-        {
-            if (frame.Id != 0)
-                Raylib.UnloadRenderTexture(frame);
-            frame = Raylib.LoadRenderTexture((int)(Screen.Width * rs), (int)(Screen.Height * rs));
-            frameScale = rs;
-        }
+        EnsureFrame();
         Rendering.CamerasInDrawOrder(cameras);
         foreach (var cam in cameras)
         {
@@ -96,6 +88,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndTextureMode();
         Rendering.LastDrawCalls = scene.DrawCalls;
         texts.EndFrame();
+        scene.EndFrame();
     }
 
     static void Clear(Camera cam)
@@ -104,11 +97,26 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.ClearBackground(UiPainter.ToColor(c with { A = 1 }));
     }
 
+    /// <summary>
+    /// The world is drawn at the letterbox's own pixel size (times the quality's resolution scale), not at the
+    /// logical size: the default window has under a third of the logical pixels, and the frame is blitted, not shrunk.
+    /// </summary>
+    void EnsureFrame()
+    {
+        float rs = Math.Clamp(Quality.Current.ResolutionScale, 0.25f, 1f);
+        var (w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).PixelSize(rs);
+        if (frame.Id != 0 && frame.Texture.Width == w && frame.Texture.Height == h)
+            return;
+        if (frame.Id != 0)
+            Raylib.UnloadRenderTexture(frame);
+        frame = Raylib.LoadRenderTexture(w, h);
+        // one frame pixel per window pixel at full scale; a reduced scale is smoothed up
+        Raylib.SetTextureFilter(frame.Texture, rs < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
     public void Present()
     {
         var tex = frame.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

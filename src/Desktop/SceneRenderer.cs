@@ -57,6 +57,25 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         Rendering.Collect(cam, queue);
         Culled += queue.Culled;
+        BeginCamera(cam, width, height);
+        var batches = queue.Batches;
+        var matrices = queue.Matrices;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            var batch = batches[b];
+            var mesh = meshes.Get(batch.Mesh, batch.Submesh);
+            if (mesh.VaoId == 0)
+                continue;
+            for (int i = 0; i < batch.Count; i++)
+                buffer[i] = Matrix4x4.Transpose(RenderSpace.MirrorModel(matrices[batch.Start + i]));
+            DrawBatch(mesh, batch.Material, batch.Count);
+        }
+        EndCamera();
+    }
+
+    /// <summary>The camera's projection, view, depth state and light, for the draws that follow.</summary>
+    void BeginCamera(Camera cam, int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -72,21 +91,11 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-
         SetLight(cam);
-        var batches = queue.Batches;
-        var matrices = queue.Matrices;
-        for (int b = 0; b < batches.Length; b++)
-        {
-            var batch = batches[b];
-            var mesh = meshes.Get(batch.Mesh, batch.Submesh);
-            if (mesh.VaoId == 0)
-                continue;
-            for (int i = 0; i < batch.Count; i++)
-                buffer[i] = Matrix4x4.Transpose(RenderSpace.MirrorModel(matrices[batch.Start + i]));
-            DrawBatch(mesh, batch.Material, batch.Count);
-        }
+    }
 
+    void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -164,18 +173,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Replays recorded draws with the same shader and state (the benchmark's bare loop).</summary>
     public void Replay(List<DrawRecord> records, Camera cam, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        float aspect = width / (float)Math.Max(1, height);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathX.Deg2Rad, aspect, cam.Near, cam.Far));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var view = RenderSpace.ViewMatrix(cam.Transform.Position, cam.Transform.Rotation);
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        SetLight(cam);
+        BeginCamera(cam, width, height);
         foreach (var r in records)
         {
             Set(locTint, r.Tint);
@@ -184,13 +182,11 @@ sealed unsafe class SceneRenderer : IDisposable
             r.Transforms.CopyTo(buffer, 0);
             Issue(r.Mesh, r.Kind, r.Transforms.Length);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        EndCamera();
     }
+
+    /// <summary>Ends the frame: meshes not drawn for a while are released.</summary>
+    public void EndFrame() => meshes.EndFrame();
 
     public void Dispose()
     {

@@ -219,8 +219,28 @@ sealed unsafe class UiPainter
         Print(ptr, new Vector2(12 * scale, 12 * scale), fs, Colour.White, Colour.Black, 1f);
     }
 
-    /// <summary>World labels over the 3D scene, sized by distance from the camera.</summary>
+    /// <summary>
+    /// World labels over the 3D scene, sized by distance from the camera. Each is drawn at its own depth
+    /// against the scene's depth buffer, so nearer geometry hides it; the interface is drawn after.
+    /// </summary>
     public void DrawLabels(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        try
+        {
+            DrawLabelsAtDepth(cam);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    void DrawLabelsAtDepth(Camera cam)
     {
         var labels = Rendering.Labels;
         for (int i = 0; i < labels.Count; i++)
@@ -234,7 +254,13 @@ sealed unsafe class UiPainter
             float fs = Math.Clamp(l.Size * 10f / s.Z, 8f, 400f) * scale;
             var ptr = texts.Get(l, l.Version, l.Text);
             var m = Raylib.MeasureTextEx(font, ptr, fs, fs / 10f);
+            // the 2D pass draws at depth 1 (its far plane); moved forward to the label's own depth
+            float depth = RenderSpace.WindowDepth(s.Z, cam.Near, cam.Far, cam.Orthographic);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, 0f, 1f - depth);
             Print(ptr, new Vector2(s.X * scale - m.X / 2, (height - s.Y) * scale - m.Y / 2), fs, l.Colour, l.Outline, 1f);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
         }
     }
 }

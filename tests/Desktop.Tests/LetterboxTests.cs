@@ -25,6 +25,17 @@ public sealed class LetterboxTests
         Assert.Equal(new Vector2(540, 1110), box.ToLogical(new Vector2(270, 655)));
     }
 
+    [Theory]
+    // the world is drawn at the picture's own pixels, times the quality's resolution scale
+    [InlineData(578, 1190, 1f, 578, 1188)]
+    [InlineData(578, 1190, 0.5f, 289, 594)]
+    [InlineData(1080, 2220, 1f, 1080, 2220)]
+    [InlineData(0, 0, 1f, 1, 2)]
+    public void TheFrameHasThePicturesPixels(int w, int h, float scale, int pw, int ph)
+    {
+        Assert.Equal((pw, ph), Letterbox.Fit(w, h).PixelSize(scale));
+    }
+
     [Fact]
     public void MinimisedWindowKeepsAPositiveScale()
     {
@@ -38,6 +49,8 @@ public sealed class LetterboxTests
     [InlineData(new[] { "--screenshot-every", "0", "shots" }, "--screenshot-every needs a number of frames and a folder")]
     [InlineData(new[] { "--screenshot-every", "5" }, "--screenshot-every needs a number of frames and a folder")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file")]
+    [InlineData(new[] { "--headless", "--screenshot-every", "10", "shots" }, "--screenshot and --screenshot-every save the window's picture; they cannot run with --headless")]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "a.png", "--headless" }, "--screenshot and --screenshot-every save the window's picture; they cannot run with --headless")]
     public void ScreenshotOptions(string[] args, string? error)
     {
         var o = HostOptions.Parse(args, out var e);

@@ -40,6 +40,22 @@ public sealed class MenuScreenshotTests : ScreenshotTest
     static float Fill(ShotPicture p) => p.Share(190, 256, 890, 264, Green, 2f);
 
     [SkippableFact]
+    public void TheFirstFrameOfALaunchIsTheWholeLoadingScreen()
+    {
+        var why = HostProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var shot = Path.Combine(Dir, "first.png");
+        var r = HostProcess.Run(TimeSpan.FromSeconds(60), "--frames", "1", "--screenshot", shot, "--window", "540x1110", "--data-dir", Path.Combine(Dir, "first-data"));
+        Skip.If(r.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + r.Output);
+        Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);
+
+        // the window is resized after it opens: the first picture fills it, not the old size's corner
+        var first = ShotPicture.Load(shot);
+        Assert.True(Loading(first), "the first frame shows the loading screen");
+        Assert.True(first.Share(0, 0, 1080, 2220, c => c.B > c.R + 15 && c.B < 90 && c.R < 60) > 0.9f, "the loading screen fills the first frame");
+    }
+
+    [SkippableFact]
     public void MenuVideoOverlayTapAndInGameBarShowInTheWindow()
     {
         var why = HostProcess.WhyNoDisplay();

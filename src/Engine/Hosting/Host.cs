@@ -6,6 +6,7 @@ public static class Host
     public const float DefaultFrameTime = 1f / 60f;
 
     static readonly List<Action> startupActions = new();
+    static readonly PhaseTimer frameTimer = new();
     static bool quitRequested;
 
     /// <summary>Rethrow exceptions caught in hooks at the end of the frame (tests).</summary>
@@ -59,14 +60,19 @@ public static class Host
         SynchronizationContext.SetSynchronizationContext(FrameAsync.Context);
         try
         {
+            var t = frameTimer;
+            t.Begin();
             // 1 input, application events
             EngineState.ForEach(m => m.Input(), "Input");
+            t.Mark("input");
             // 2 clock
             Clock.Advance(frameTime);
             // 3 start phase
             World.RunStartPhase();
+            t.Mark("start phase");
             // 4 UI input
             EngineState.ForEach(m => m.UiInput(), "UiInput");
+            t.Mark("UI input");
             // 5 physics steps
             int steps = Clock.TakePhysicsSteps();
             for (int i = 0; i < steps; i++)
@@ -84,24 +90,35 @@ public static class Host
                 }
                 Sequences.PhysicsSteps++;
             }
+            t.Mark("physics");
             // 6 per-frame hooks
             World.RunFrameHooks();
+            t.Mark("per-frame hooks");
             // 7 sequences and async continuations
             Sequences.RunPhase();
+            t.Mark("sequences");
             // 8 navigation
             EngineState.ForEach(m => m.Navigation(), "Navigation");
+            t.Mark("navigation");
             // 9 animation
             EngineState.ForEach(m => m.Animation(), "Animation");
+            t.Mark("animation");
             // 10 tweens, delayed calls, delayed destroys
             EngineState.ForEach(m => m.Tweens(), "Tweens");
             World.RunDelayedDestroys();
+            t.Mark("tweens and destroys");
             // 11 late hooks
             World.RunLateFrameHooks();
+            t.Mark("late hooks");
             // 12 simulator callbacks, emitters, audio
             EngineState.ForEach(m => m.Callbacks(), "Callbacks");
+            t.Mark("callbacks, emitters and audio");
             // 13 scene swap, preference flush
             Scenes.RunFrameEnd();
+            t.Mark("scene swap");
             EngineState.ForEach(m => m.FrameEnd(), "FrameEnd");
+            t.Mark("frame end");
+            t.End(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame {Clock.FrameCount}"));
             if (quitRequested)
                 FinishQuit();
         }

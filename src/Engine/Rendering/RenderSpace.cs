@@ -27,4 +27,18 @@ public static class RenderSpace
         Matrix4x4.Invert(cam, out var view);
         return view;
     }
+
+    /// <summary>
+    /// The depth buffer's value (0 near, 1 far) of a point this far in front of a camera, as its projection
+    /// writes it: what a flat overlay (a world label) is tested at to be hidden by nearer geometry.
+    /// </summary>
+    public static float WindowDepth(float viewDepth, float near, float far, bool orthographic)
+    {
+        if (far <= near)
+            return 0f;
+        float ndc = orthographic
+            ? (2f * viewDepth - far - near) / (far - near)
+            : (far + near) / (far - near) - 2f * far * near / ((far - near) * MathF.Max(viewDepth, 1e-6f));
+        return Math.Clamp((ndc + 1f) / 2f, 0f, 1f);
+    }
 }

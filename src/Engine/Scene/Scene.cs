@@ -180,9 +180,13 @@ public static class Scenes
         }
     }
 
+    static readonly PhaseTimer swapTimer = new();
+
     static void Swap(string name, Action build)
     {
         var old = ActiveScene;
+        var t = swapTimer;
+        t.Begin();
         try
         {
             SceneUnloading?.Invoke(old);
@@ -203,6 +207,7 @@ public static class Scenes
         {
             IsUnloading = false;
         }
+        t.Mark("unloading " + old.Name);
         ActiveScene = new Scene(name);
         World.BeginBatch();
         try
@@ -217,6 +222,7 @@ public static class Scenes
         {
             World.EndBatch();
         }
+        t.Mark("building " + name);
         try
         {
             SceneLoaded?.Invoke(ActiveScene);
@@ -225,5 +231,7 @@ public static class Scenes
         {
             World.ReportFailure(e, "SceneLoaded handler");
         }
+        t.Mark("loaded handlers");
+        t.End("scene swap to " + name);
     }
 }

@@ -41,8 +41,8 @@ public static class CharacterTemplates
         });
         var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner, ragdoll);
         ragdoll.SetActive(false);
-        var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
-        var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), Colour.White).Transform;
+        var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
+        var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
 
         root.Add<BoxCollider>(c =>
         {
@@ -87,7 +87,7 @@ public static class CharacterTemplates
         MovedByCode(root);
         if (cop)
         {
-            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), Paint("hazardBlack"));
+            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), "hazardBlack");
             Child(pistol, "Muzzle", new Vector3(0f, 0f, 0.6f));
             Child(root, "AimMarker").SetActive(false);
             root.Add<CopScript>();
@@ -103,11 +103,11 @@ public static class CharacterTemplates
 
     static void BuildBicycle(SceneObject root)
     {
-        Shape(root, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.08f, 1.0f), Paint("charcoal"));
-        Shape(root, "FrontTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0.5f), new Vector3(0.7f, 0.03f, 0.7f), Paint("hazardBlack"))
+        Shape(root, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.08f, 0.08f, 1.0f), "charcoal");
+        Shape(root, "FrontTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0.5f), new Vector3(0.7f, 0.03f, 0.7f), "hazardBlack")
             .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
-        Shape(root, "Handlebar", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.5f, 0.05f, 0.05f), Paint("charcoal"));
-        Shape(root, "RearTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, -0.5f), new Vector3(0.7f, 0.03f, 0.7f), Paint("hazardBlack"))
+        Shape(root, "Handlebar", PrimitiveShape.Cube, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.5f, 0.05f, 0.05f), "charcoal");
+        Shape(root, "RearTyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, -0.5f), new Vector3(0.7f, 0.03f, 0.7f), "hazardBlack")
             .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
         // Off until the rider falls.
         root.Add<BoxCollider>(c =>

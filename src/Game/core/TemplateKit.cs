@@ -10,17 +10,35 @@ public static class TemplateKit
         return node;
     }
 
-    /// <summary>A primitive shape in one colour, scaled on its own node.</summary>
-    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Colour colour)
+    static readonly Dictionary<string, Material> painted = new(StringComparer.Ordinal);
+
+    /// <summary>A primitive shape in a palette colour, scaled on its own node.</summary>
+    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, string paint) =>
+        Shape(parent, name, shape, localPosition, scale, Painted(paint));
+
+    /// <summary>A primitive shape in a shared material, scaled on its own node.</summary>
+    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Material material)
     {
         var node = Child(parent, name, localPosition);
         node.Transform.LocalScale = scale;
         node.Add<ModelView>(v =>
         {
             v.SetPrimitive(shape);
-            v.SharedMaterial = new Material(name) { Colour = colour };
+            v.SharedMaterial = material;
         });
         return node;
+    }
+
+    /// <summary>
+    /// The one lit material of a palette entry: every shape of that colour, in every instance of every template,
+    /// shares it, so the render queue draws them together. A view that changes its colour takes its own copy.
+    /// </summary>
+    public static Material Painted(string id)
+    {
+        var colour = Paint(id);
+        if (!painted.TryGetValue(id, out var m) || m.Colour != colour)
+            painted[id] = m = new Material(id, colour);
+        return m;
     }
 
     /// <summary>A small looping particle effect that waits to be played.</summary>

@@ -217,8 +217,11 @@ public partial class BonusScript
             RequestWinScreen();
     }
 
-    /// <summary>The run's coins after landing on platform <paramref name="index"/>: half at 0, kept at 20, ×2.25 on the chest.</summary>
-    public static int Payout(int earned, int index) => (int)((1 + 0.05 * index) * earned) / 2;
+    /// <summary>
+    /// The run's coins after landing on platform <paramref name="index"/>: half at 0, kept at 20, ×2.25 on the chest.
+    /// In whole numbers: (1 + 0.05 i) in floating point is a hair short on some platforms and lost a coin.
+    /// </summary>
+    public static int Payout(int earned, int index) => (int)((20L + index) * earned / 20 / 2);
 
     int PlatformIndex(SceneObject? node)
     {

@@ -18,8 +18,27 @@ public static class FinishZoneTemplates
     /// <summary>Height of a glass wall: a strong kick carries the body some 20 up by the later walls, so they stand tall.</summary>
     public const float WallHeight = 28f;
 
+    /// <summary>The glass pane's depth: a pane, not a slab.</summary>
+    public const float PaneThickness = 0.05f;
+
+    /// <summary>Bars across the frame divide the tall wall into this many panes.</summary>
+    const int Transoms = 4;
+
     // Glass is not in the palette: its pale blue reads as glass only when see-through.
-    static readonly Colour Glass = new(0.6f, 0.85f, 1f, 0.3f);
+    static readonly Colour Glass = new(0.6f, 0.85f, 1f, 0.12f);
+
+    static readonly Material?[] glassMaterials = new Material?[GlassWalls.Length];
+
+    /// <summary>One shared glass per strength, a little less clear the stronger the wall.</summary>
+    public static Material GlassMaterial(int strength)
+    {
+        strength = Math.Clamp(strength, 0, glassMaterials.Length - 1);
+        // Lit only from above, an upright pane would read as slate: it glows a little of its own.
+        return glassMaterials[strength] ??= new Material("Glass " + strength, Glass with { A = Glass.A + 0.04f * strength }, MaterialKind.Transparent)
+        {
+            Emission = new Colour(0.12f, 0.2f, 0.28f),
+        };
+    }
 
     public static void Register()
     {
@@ -31,7 +50,7 @@ public static class FinishZoneTemplates
             int strength = i;
             Templates.Register(GlassWalls[i], root => BuildGlassWall(root, strength));
         }
-        Templates.Register(Parcel, root => Shape(root, "Box", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.45f, 0.35f, 0.35f), Paint("parcelTan")));
+        Templates.Register(Parcel, root => Shape(root, "Box", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.45f, 0.35f, 0.35f), "parcelTan"));
     }
 
     /// <summary>The platforms' shared material: unlit, warm; each platform takes its own hue of it.</summary>
@@ -53,17 +72,17 @@ public static class FinishZoneTemplates
             c.Center = new Vector3(0f, -0.26f, 0.5f);
             c.Size = new Vector3(RunwayWidth, 0.5f, 1f);
         });
-        Shape(floor, "Surface", PrimitiveShape.Cube, new Vector3(0f, -0.26f, 0.5f), new Vector3(RunwayWidth, 0.5f, 1f), Paint("concrete"));
+        Shape(floor, "Surface", PrimitiveShape.Cube, new Vector3(0f, -0.26f, 0.5f), new Vector3(RunwayWidth, 0.5f, 1f), "concrete");
 
         var row = Child(main, "Platforms");
         BuildPlatform(Child(row, FinishPlatform));
 
         var ends = Child(main, "End pieces");
         float side = RunwayWidth / 2f - 0.3f;
-        Shape(ends, "Gate post L", PrimitiveShape.Cube, new Vector3(-side, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Paint("white"));
-        Shape(ends, "Gate post R", PrimitiveShape.Cube, new Vector3(side, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Paint("white"));
-        Shape(ends, "Runway post L", PrimitiveShape.Cube, new Vector3(-side, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), Paint("gold"));
-        Shape(ends, "Runway post R", PrimitiveShape.Cube, new Vector3(side, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), Paint("gold"));
+        Shape(ends, "Gate post L", PrimitiveShape.Cube, new Vector3(-side, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), "white");
+        Shape(ends, "Gate post R", PrimitiveShape.Cube, new Vector3(side, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), "white");
+        Shape(ends, "Runway post L", PrimitiveShape.Cube, new Vector3(-side, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), "gold");
+        Shape(ends, "Runway post R", PrimitiveShape.Cube, new Vector3(side, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), "gold");
 
         var chest = Child(main, Chest, new Vector3(0f, 0.05f, 0f));
         BuildChest(chest);
@@ -72,7 +91,7 @@ public static class FinishZoneTemplates
         for (int r = 0; r < 2; r++)
             for (int i = 0; i < 12; i++)
                 Shape(marker, "Check " + r + "." + i, PrimitiveShape.Cube, new Vector3(-4.125f + 0.75f * i, 0f, 0.2f + 0.4f * r), new Vector3(0.75f, 0.02f, 0.4f),
-                    ((i + r) & 1) == 0 ? Paint("white") : Paint("hazardBlack"));
+                    ((i + r) & 1) == 0 ? "white" : "hazardBlack");
 
         root.Add<BonusScript>(b =>
         {
@@ -90,14 +109,14 @@ public static class FinishZoneTemplates
     /// </summary>
     static void BuildPlatform(SceneObject root)
     {
-        var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.05f, 0.5f), new Vector3(RunwayWidth, 0.2f, 1f), Colour.White);
+        var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.05f, 0.5f), new Vector3(RunwayWidth, 0.2f, 1f), "white");
         body.Tag = "bonus";
         body.Layer = Layers.Default;
         body.Add<BoxCollider>();
-        Shape(body, "Rim L", PrimitiveShape.Cube, new Vector3(-0.485f, 0.75f, 0f), new Vector3(0.03f, 0.5f, 1f), Colour.White);
-        Shape(body, "Rim R", PrimitiveShape.Cube, new Vector3(0.485f, 0.75f, 0f), new Vector3(0.03f, 0.5f, 1f), Colour.White);
-        Shape(body, "Start edge", PrimitiveShape.Cube, new Vector3(0f, 0.75f, -0.49f), new Vector3(1f, 0.5f, 0.02f), Colour.White);
-        var barrier = Shape(body, "End barrier", PrimitiveShape.Cube, new Vector3(0f, 0.75f, 0.49f), new Vector3(1f, 0.5f, 0.02f), Colour.White);
+        Shape(body, "Rim L", PrimitiveShape.Cube, new Vector3(-0.485f, 0.75f, 0f), new Vector3(0.03f, 0.5f, 1f), "white");
+        Shape(body, "Rim R", PrimitiveShape.Cube, new Vector3(0.485f, 0.75f, 0f), new Vector3(0.03f, 0.5f, 1f), "white");
+        Shape(body, "Start edge", PrimitiveShape.Cube, new Vector3(0f, 0.75f, -0.49f), new Vector3(1f, 0.5f, 0.02f), "white");
+        var barrier = Shape(body, "End barrier", PrimitiveShape.Cube, new Vector3(0f, 0.75f, 0.49f), new Vector3(1f, 0.5f, 0.02f), "white");
         // Solid only on the last platform, where the zone raises it into a wall.
         barrier.Add<BoxCollider>(c => c.Enabled = false);
 
@@ -112,10 +131,10 @@ public static class FinishZoneTemplates
 
     static void BuildChest(SceneObject root)
     {
-        Shape(root, "Base", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1.6f), Paint("wood"));
+        Shape(root, "Base", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1.6f), "wood");
         // Hinged on its left edge: turning about z opens it upward.
         var lid = Child(root, "Lid", new Vector3(-1.2f, 1f, 0f));
-        Shape(lid, "Lid board", PrimitiveShape.Cube, new Vector3(1.2f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 1.6f), Paint("gold"));
+        Shape(lid, "Lid board", PrimitiveShape.Cube, new Vector3(1.2f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 1.6f), "gold");
         var effects = Child(root, "Effects", new Vector3(0f, 1.2f, 0f));
         Effect(effects, "Sparkle", Paint("gold")).PlayOnActivation = true;
         var open = Child(effects, "Open effect");
@@ -135,48 +154,31 @@ public static class FinishZoneTemplates
             c.Size = new Vector3(RunwayWidth, 4f, 3f);
         });
         trigger.Add<FinalChestScript>();
-        Shape(root, "Trim", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.45f, 0.15f, 1.65f), Paint("gold"));
+        Shape(root, "Trim", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.45f, 0.15f, 1.65f), "gold");
     }
 
     /// <summary>
-    /// Turned 180° when placed, so its local −z is the flight's way on. The panes sit at local z 1,
-    /// where the held wall's solid box (local z −3 to 1) begins; the trigger lies just before them.
+    /// Turned 180° when placed, so its local −z is the flight's way on. The pane sits at local z 1,
+    /// where the held wall's solid box (local z −3 to 1) begins; the trigger lies just before it.
+    /// It stands as tall as the flight climbs, so it reads as glass, not a slab: one thin, faint pane
+    /// in a frame of posts, sill, top bar and transoms. Its shards are made when it breaks.
     /// </summary>
     static void BuildGlassWall(SceneObject root, int strength)
     {
         root.Layer = Layers.NoPlayerCollision;
-        const int columns = 4, rows = 7;
-        float w = RunwayWidth / columns, h = WallHeight / rows;
-        float thickness = 0.08f + 0.06f * strength;
-        var tint = Glass with { A = Glass.A + 0.1f * strength };
-        // Lit only from above, an upright pane would read as slate: it glows a little of its own.
-        var glass = new Material("Glass " + strength, tint, MaterialKind.Transparent) { Emission = new Colour(0.3f, 0.5f, 0.7f) };
+        var glass = GlassMaterial(strength);
 
         var shards = Child(root, "Shards", new Vector3(0f, 0f, 1f));
-        for (int r = 0; r < rows; r++)
+        shards.Add<GlassShards>(g =>
         {
-            for (int c = 0; c < columns; c++)
-            {
-                var shard = Child(shards, "Shard " + r + "." + c, new Vector3(-RunwayWidth / 2f + w * (c + 0.5f), h * (r + 0.5f), 0f));
-                shard.Layer = Layers.NoPlayerCollision;
-                shard.Transform.LocalScale = new Vector3(w * 0.98f, h * 0.98f, thickness);
-                shard.Add<ModelView>(v =>
-                {
-                    v.SetPrimitive(PrimitiveShape.Cube);
-                    v.SharedMaterial = glass;
-                });
-                shard.Add<Body>(b =>
-                {
-                    b.Mass = 2f;
-                    b.IsKinematic = true;
-                    b.UseGravity = false;
-                });
-                shard.Add<BoxCollider>(col => col.Enabled = false);
-                shard.SetActive(false);
-            }
-        }
+            g.width = RunwayWidth;
+            g.height = WallHeight;
+            g.material = glass;
+        });
 
-        var label = Child(root, "Label", new Vector3(0f, WallHeight * 0.55f, 1f));
+        // Just before the pane on the camera's side, so the frame never cuts through it; low enough to stay
+        // clear of the interface's top bar as the flight's camera sees it.
+        var label = Child(root, "Label", new Vector3(0f, 5f, 1.4f));
         label.Add<LabelView>(l =>
         {
             l.Text = "x1.0";
@@ -185,15 +187,16 @@ public static class FinishZoneTemplates
         });
 
         var pane = Child(root, "Pane", new Vector3(0f, 0f, 1f));
-        var whole = Shape(pane, "Glass", PrimitiveShape.Cube, new Vector3(0f, WallHeight / 2f, 0f), new Vector3(RunwayWidth, WallHeight, thickness), tint);
-        whole.Get<ModelView>()!.SharedMaterial = glass;
-        // Stronger walls get heavier frames: steel posts and, from strength 2, a top bar.
-        var frame = strength >= 2 ? Paint("steel") : Paint("white");
-        float post = 0.2f + 0.1f * strength;
+        Shape(pane, "Glass", PrimitiveShape.Cube, new Vector3(0f, WallHeight / 2f, 0f), new Vector3(RunwayWidth, WallHeight, PaneThickness), glass);
+        // Stronger walls get heavier, steel frames.
+        var frame = strength >= 2 ? "steel" : "white";
+        float post = 0.2f + 0.1f * strength, bar = 0.12f + 0.04f * strength;
         Shape(pane, "Post L", PrimitiveShape.Cube, new Vector3(-RunwayWidth / 2f, WallHeight / 2f, 0f), new Vector3(post, WallHeight, post), frame);
         Shape(pane, "Post R", PrimitiveShape.Cube, new Vector3(RunwayWidth / 2f, WallHeight / 2f, 0f), new Vector3(post, WallHeight, post), frame);
-        if (strength >= 2)
-            Shape(pane, "Top bar", PrimitiveShape.Cube, new Vector3(0f, WallHeight, 0f), new Vector3(RunwayWidth, post, post), frame);
+        Shape(pane, "Sill", PrimitiveShape.Cube, new Vector3(0f, bar / 2f, 0f), new Vector3(RunwayWidth, bar, post), frame);
+        Shape(pane, "Top bar", PrimitiveShape.Cube, new Vector3(0f, WallHeight, 0f), new Vector3(RunwayWidth, post, post), frame);
+        for (int t = 1; t < Transoms; t++)
+            Shape(pane, "Transom " + t, PrimitiveShape.Cube, new Vector3(0f, WallHeight * t / Transoms, 0f), new Vector3(RunwayWidth, bar, bar), frame);
 
         // Deeper than one frame of the fastest flight a wall holds (1.5), so whatever touches it
         // is still in front of the panes when the held wall turns solid from local z 1 on.

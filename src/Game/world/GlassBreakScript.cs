@@ -116,6 +116,7 @@ public class GlassBreakScript : Behaviour
         var from = Transform.Position + Transform.Forward * 15f;
         if (Node.ChildCount > 0)
         {
+            Node.Child(0).Get<GlassShards>()?.Make();
             foreach (var shard in Node.Child(0).Children)
             {
                 var body = shard.Get<Body>();

@@ -14,14 +14,14 @@ public static class LevelPieceTemplates
             SmallEffect(e, Paint("athleticPink"));
             e.PlayOnActivation = true;
         }));
-        Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), Paint("hintGreen")));
+        Templates.Register(Helmet, root => Shape(root, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.38f, 0.3f, 0.42f), "hintGreen"));
     }
 
     static void BuildBooster(SceneObject root)
     {
         root.Tag = "booster";
-        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), Paint("helperCyan"));
-        Shape(root, "Chevron", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.9f, 0.02f, 0.2f), Colour.White);
+        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), "helperCyan");
+        Shape(root, "Chevron", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.9f, 0.02f, 0.2f), "white");
         root.Add<BoxCollider>(c =>
         {
             c.IsTrigger = true;

@@ -36,4 +36,16 @@ public sealed class MirrorTests : EngineTest
         var rightInView = Vector3.Transform(RenderSpace.MirrorPoint(right), RenderSpace.ViewMatrix(camPos, camRot));
         Assert.True(rightInView.X > 1.9f);
     }
+
+    [Theory]
+    // near plane, far plane, the perspective's half-depth point 2fn / (f + n), an orthographic midpoint, clamped beyond
+    [InlineData(0.3f, 81f, 0.3f, false, 0f)]
+    [InlineData(0.3f, 81f, 81f, false, 1f)]
+    [InlineData(0.3f, 81f, 0.597786f, false, 0.5f)]
+    [InlineData(1f, 11f, 6f, true, 0.5f)]
+    [InlineData(1f, 11f, 20f, true, 1f)]
+    public void AViewDepthBecomesTheDepthBufferValueItsProjectionWrites(float near, float far, float depth, bool ortho, float expected)
+    {
+        Assert.Equal(expected, RenderSpace.WindowDepth(depth, near, far, ortho), 3);
+    }
 }

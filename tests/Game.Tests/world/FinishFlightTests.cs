@@ -21,6 +21,23 @@ public sealed class FinishFlightTests : GameTest
         Assert.Equal(platform == 70, bonus.chest!.Child(2).Child(1).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 200, 115)]
+    [InlineData(8, 360, 252)]
+    public void ThePayoutIsExactOnEveryPlatform(int platform, int earned, int paid)
+    {
+        Assert.Equal(paid, BonusScript.Payout(earned, platform));
+        for (int i = 0; i <= 70; i++)
+        {
+            for (int coins = 0; coins <= 2000; coins++)
+            {
+                // (1 + i / 20) × coins, truncated, then halved
+                int exact = (20 + i) * coins / 20 / 2;
+                Assert.Equal(exact, BonusScript.Payout(coins, i));
+            }
+        }
+    }
+
     [Fact]
     public void ASecondStartOfTheFlightPaysNothingMore()
     {

@@ -74,6 +74,9 @@ public sealed class FinishTemplateContractTests : GameTest
         Assert.Equal(strength, wall.indx);
         Assert.True(wall.bc!.IsTrigger);
         Assert.NotEqual(Layers.Default, root.Layer);
+        // the shards are made when the wall breaks, smaller than a character
+        Assert.Empty(root.Child(0).Children);
+        root.Child(0).Get<GlassShards>()!.Make();
         var shards = root.Child(0).Children;
         Assert.NotEmpty(shards);
         Assert.All(shards, s =>
@@ -81,9 +84,17 @@ public sealed class FinishTemplateContractTests : GameTest
             Assert.NotNull(s.Get<Body>());
             Assert.False(s.ActiveSelf);
             Assert.NotEqual(Layers.Default, s.Layer);
+            var size = s.Transform.LocalScale;
+            Assert.True(MathF.Max(size.X, size.Y) <= GlassShards.MaxShardSize, "a shard is smaller than a character");
         });
         Assert.NotNull(root.Child(1).Get<LabelView>());
         Assert.True(root.Child(2).ActiveSelf);
+        // one thin pane, mostly see-through, in a frame
+        var panes = root.Child(2).GetAllInChildren<ModelView>().Where(v => v.SharedMaterial.IsTransparent).ToList();
+        var pane = Assert.Single(panes);
+        Assert.True(pane.Transform.LocalScale.Z <= FinishZoneTemplates.PaneThickness);
+        Assert.InRange(pane.SharedMaterial.Colour.A, 0.05f, 0.3f);
+        Assert.True(root.Child(2).GetAllInChildren<ModelView>().Count(v => !v.SharedMaterial.IsTransparent) >= 4, "posts, sill and top bar frame the pane");
     }
 
     [Fact]

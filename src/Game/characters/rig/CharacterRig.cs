@@ -77,6 +77,7 @@ public sealed partial class CharacterRig
         var rig = new CharacterRig(root, made, animator, skin, look.Id);
         rig.Dress(look);
         rig.AddPuppet(puppetNode);
+        BlobShadow.Add(root, rig.Hips.Transform);
         return rig;
     }
 

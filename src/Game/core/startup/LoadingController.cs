@@ -44,7 +44,31 @@ public class LoadingController : Behaviour
         ZorvikDrenn.SubscribeOnInitFinishedEvent(OnZorvikDrennInitFinished);
     }
 
-    protected override void OnStart() => StartSequence(InitialLoad());
+    protected override void OnStart()
+    {
+        StartSequence(InitialLoad());
+        StartSequence(WarmUpCode());
+    }
+
+    /// <summary>Milliseconds per frame the loading screen spends compiling the game's code ahead of the first level.</summary>
+    public const double WarmUpSlice = 8;
+
+    static bool codeWarmed;
+
+    /// <summary>
+    /// While the screen waits (a second at least), compiles the game's and the engine's code a slice per frame, so
+    /// the first level's build does not pay for first-time compilation. Once per process.
+    /// </summary>
+    IEnumerator WarmUpCode()
+    {
+        if (codeWarmed)
+            yield break;
+        codeWarmed = true;
+        var warm = new CodeWarmUp(typeof(LevelScript).Assembly, typeof(World).Assembly);
+        while (_isLoading && !warm.Step(WarmUpSlice))
+            yield return Wait.Frame;
+        Log.Info("code warm-up: " + warm.Compiled + " methods compiled" + (warm.Done ? "" : " before the game scene opened"));
+    }
 
     protected override void OnDestroyed() => ZorvikDrenn.UnSubscribeOnInitFinishedEvent(OnZorvikDrennInitFinished);
 
@@ -137,6 +161,7 @@ public class LoadingController : Behaviour
     internal static void ResetForTests()
     {
         recordsFetched = false;
+        codeWarmed = false;
         SurvivalModeExists = false;
     }
 }
