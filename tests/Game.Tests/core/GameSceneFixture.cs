@@ -54,6 +54,19 @@ public static class GameSceneFixture
         return level;
     }
 
+    /// <summary>The first node of this name in the subtree, depth first; a test failure when there is none.</summary>
+    public static SceneObject Find(SceneObject root, string name) => FindOrNull(root, name) ?? throw new Xunit.Sdk.XunitException("no node " + name);
+
+    public static SceneObject? FindOrNull(SceneObject root, string name)
+    {
+        if (root.Name == name)
+            return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (FindOrNull(root.Child(i), name) is { } hit)
+                return hit;
+        return null;
+    }
+
     /// <summary>Registers the game's scenes and loads the game scene; its first frame is still to run.</summary>
     public static void LoadMainScene()
     {

@@ -87,10 +87,7 @@ public static class CanvasLayout
         Button(regular, ContinueButton, "CONTINUE", Centre, new Vector2(0f, -350f), new Vector2(600f, 170f), Green, () => canvas?.OnCompleteScreenDone(false));
 
         var multiplier = Stretched(complete, "MultiplierEnding");
-        var earned = Text(multiplier, "Earned", "GET 0", Centre, new Vector2(0f, 40f), new Vector2(800f, 160f), 110f);
-        earned.Colour = Gold;
-        var arrow = Node(multiplier, "MultiplierRV", Centre, new Vector2(0f, -150f), new Vector2(800f, 160f)).Add<MultiplierRVScript>();
-        Button(multiplier, NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -420f), new Vector2(500f, 120f), Grey, () => canvas?.OnCompleteScreenDone(false));
+        var arrow = MultiplierPanel.Build(multiplier, out var earned);
 
         var fail = Stretched(root, "Fail");
         fail.Add<UiImage>(i => i.Colour = Dim);

@@ -1,7 +1,7 @@
 /// <summary>The offer screens' pictures: the video button's face with its play mark, the plain face, the gauge's finger.</summary>
 public static class RewardPictures
 {
-    public const string VideoButton = "button.video", PlainButton = "button.plain", Finger = "icon.finger";
+    public const string VideoButton = "button.video", PlainButton = "button.plain", Finger = "icon.finger", Needle = "icon.needle";
 
     public const int ButtonWidth = 640, ButtonHeight = 170;
 
@@ -12,6 +12,21 @@ public static class RewardPictures
         Pictures.Register(VideoButton, () => Face(Violet, true));
         Pictures.Register(PlainButton, () => Face(Green, false));
         Pictures.Register(Finger, PaintFinger);
+        Pictures.Register(Needle, PaintNeedle);
+    }
+
+    // A needle pointing down, white with a dark rim so it reads over every zone colour.
+    static Picture PaintNeedle()
+    {
+        const int w = 64, h = 128;
+        return Picture.Paint(w, h, (x, y) =>
+        {
+            float u = MathF.Abs((x + 0.5f) / w * 2f - 1f), v = (y + 0.5f) / h;
+            float half = 1f - v;
+            if (u > half)
+                return null;
+            return u > half - 0.18f || v > 0.9f ? new Colour(0.1f, 0.1f, 0.12f) : White;
+        });
     }
 
     static Picture Face(Colour colour, bool play)
