@@ -1,16 +1,14 @@
+using static ScreenKit;
+
 /// <summary>
-/// The win panel's multiplier variant: the run's coins, the arc of seven zone labels with the swinging
-/// needle, the claim button (a video button showing "+N" and the multiplier; its child 3 is where
-/// the coin burst starts) and the decline "NoThanksButton".
+/// The win screen's multiplier variant: the run's coins, the arc of seven zone labels with the
+/// swinging needle, the claim (a video button showing "+N" and the multiplier; its child 3 is
+/// where the coin burst starts) and the decline "NoThanksButton".
 /// </summary>
 public static class MultiplierPanel
 {
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    static readonly Colour Gold = new(1f, 0.80f, 0.20f), Grey = new(0.35f, 0.37f, 0.42f), Track = new(0f, 0f, 0f, 0.45f);
-
     /// <summary>Zone colours from the centre out: x5, x4, x3, x2.</summary>
-    static readonly Colour[] ZoneColours = { new(1f, 0.78f, 0.16f), new(1f, 0.55f, 0.2f), new(0.35f, 0.75f, 0.45f), new(0.40f, 0.55f, 0.80f) };
+    static readonly string[] ZoneColours = { "gold", "neonOrange", "screenBlue", "slate" };
 
     static readonly int[] Multipliers = { 2, 3, 4, 5, 4, 3, 2 };
 
@@ -19,45 +17,43 @@ public static class MultiplierPanel
 
     public static MultiplierRVScript Build(SceneObject ending, out UiText earned)
     {
-        earned = CanvasLayout.Text(ending, "Earned", "GET 0", Centre, new Vector2(0f, 170f), new Vector2(800f, 150f), 100f);
-        earned.Colour = Gold;
+        earned = Text(ending, "Earned", "GET 0", Centre, new Vector2(0f, 170f), new Vector2(800f, 150f), 100f);
+        earned.Colour = Paint("gold");
 
-        var arc = CanvasLayout.Node(ending, "MultiplierRV", Centre, new Vector2(0f, -120f), new Vector2(640f, 200f));
+        var arc = Node(ending, "MultiplierRV", Centre, new Vector2(0f, -120f), new Vector2(640f, 200f));
         arc.Transform.LocalScale = new Vector3(ArcScale, ArcScale, 1f);
         var script = arc.Add<MultiplierRVScript>(m => m.coinAnimPrefab = Templates.Get(RewardTemplates.CoinBurst));
         var bounds = script.xThres;
-        // Zone edges on x from the left: -284, -245, -163, -64, 64, 163, 245, 284.
         float outer = script.c.X;
+        // Zone edges on x from the left: -284, -245, -163, -64, 64, 163, 245, 284.
         float[] edges = { -outer, -bounds[2], -bounds[1], -bounds[0], bounds[0], bounds[1], bounds[2], outer };
         for (int i = 0; i < 7; i++)
         {
             float x0 = edges[i], x1 = edges[i + 1], mid = (x0 + x1) / 2f;
             // Under the needle where it points at the zone's middle (its x runs linearly with the curve's parameter).
             float y = MF.QuadraticLerp(script.a, script.b, script.c, (mid / outer + 1f) / 2f).Y - 75f;
-            CanvasLayout.Image(arc, "Zone" + i, Centre, new Vector2(mid, y), new Vector2(x1 - x0 - 3f, 56f), ZoneColours[5 - Multipliers[i]], 8f);
-            script.multTexts[i] = CanvasLayout.Text(arc, "Label" + i, "x" + Multipliers[i], Centre, new Vector2(mid, y), new Vector2(x1 - x0, 56f), 34f);
+            Image(arc, "Zone" + i, Centre, new Vector2(mid, y), new Vector2(x1 - x0 - 3f, 56f), ZoneColours[5 - Multipliers[i]], 8f);
+            script.multTexts[i] = Text(arc, "Label" + i, "x" + Multipliers[i], Centre, new Vector2(mid, y), new Vector2(x1 - x0, 56f), 34f);
         }
-        var needle = CanvasLayout.Image(arc, "Arrow", Centre, new Vector2(script.b.X, script.b.Y), new Vector2(34f, 70f), Colour.White, 0f);
+        var needle = Image(arc, "Arrow", Centre, new Vector2(script.b.X, script.b.Y), new Vector2(34f, 70f), "white", 0f);
         needle.Sprite = RewardPictures.Needle;
         script.arrow = needle.Rect;
 
-        var claim = CanvasLayout.Button(ending, CanvasLayout.ClaimButton, "+0", Centre, new Vector2(0f, -390f),
-            new Vector2(RewardPictures.ButtonWidth, RewardPictures.ButtonHeight), Colour.White, () => script.Stop());
-        claim.Node.Get<UiImage>()!.Sprite = RewardPictures.VideoButton;
+        var claim = RewardPictures.VideoButton(ending, CanvasLayout.ClaimButton, "+0", new Vector2(0f, -390f), script.Stop);
         var amount = claim.Node.Child(0).Get<UiText>()!;
         amount.Rect.AnchoredPosition = new Vector2(10f, 0f);
         amount.Rect.SizeDelta = new Vector2(360f, 130f);
-        amount.Colour = Gold;
+        amount.Colour = Paint("gold");
         script.currentMultCoinText = amount;
-        var badge = CanvasLayout.Image(claim.Node, "Mult", new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(130f, 80f), Track, 30f);
-        script.currentMultText = CanvasLayout.Text(badge.Node, "MultText", "5x", Centre, Vector2.Zero, new Vector2(120f, 70f), 56f);
-        var coin = CanvasLayout.Image(claim.Node, "Coin", Centre, new Vector2(215f, 0f), new Vector2(80f, 80f), Colour.White, 0f);
+        var badge = Image(claim.Node, "Mult", new Vector2(1f, 1f), new Vector2(-40f, -10f), new Vector2(130f, 80f), "screenTrack", 30f);
+        script.currentMultText = Text(badge.Node, "MultText", "5x", Centre, Vector2.Zero, new Vector2(120f, 70f), 56f);
+        var coin = Image(claim.Node, "Coin", Centre, new Vector2(215f, 0f), new Vector2(80f, 80f), "white", 0f);
         coin.Sprite = Icons.Coin;
-        CanvasLayout.Node(claim.Node, "BurstOrigin", Centre, Vector2.Zero, new Vector2(10f, 10f));
+        Node(claim.Node, "BurstOrigin", Centre, Vector2.Zero, new Vector2(10f, 10f));
         script.getBtn = claim.Node;
 
-        var decline = CanvasLayout.Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -620f), new Vector2(480f, 120f), Grey,
-            () => script.OnDeclineClicked());
+        var decline = Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -620f), new Vector2(480f, 120f), "screenGrey",
+            script.OnDeclineClicked);
         script.skipBtn = decline.Node;
         return script;
     }
