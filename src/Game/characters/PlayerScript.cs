@@ -80,9 +80,6 @@ public partial class PlayerScript : RagdollBase
     public Collider? childTriggerCollider;
     public Transform? hips;
     public bool gloveDeath;
-
-    /// <summary>The hole the runner last fell into; a revive puts it down past that hole.</summary>
-    public HoleScript? lastFallToHoleScript;
     public bool accelerating, slowing, jumping, overlap, quickJumping;
     public float accelElapsed, quickJumpElapsed;
     public SlapChain? m_slapChain;

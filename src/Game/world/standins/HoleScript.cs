@@ -1,4 +1,4 @@
-/// <summary>Stand-in for the hole: no hole is placed yet; the revive reads only its length.</summary>
+/// <summary>Stand-in for a water hole: only its length, read by a revived runner to land past it; nothing places one yet.</summary>
 public class HoleScript : Behaviour
 {
     public float length;
