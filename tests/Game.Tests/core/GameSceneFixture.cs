@@ -67,6 +67,24 @@ public static class GameSceneFixture
         return null;
     }
 
+    /// <summary>Where a player taps the open road.</summary>
+    public static readonly Vector2 Road = new(540f, 1000f);
+
+    /// <summary>The game scene loaded and its run started by a tap on the road, as a player starts it.</summary>
+    public static PlayerScript StartRun(int seed, Action<ABTestRemoteConfig>? switches = null)
+    {
+        Switches(switches);
+        Rng.Seed(seed);
+        LoadMainScene();
+        Host.RunFrames(2);
+        Input.Feed.PointerPosition = Road;
+        Input.Feed.PointerDown = true;
+        Host.Step();
+        Input.Feed.PointerDown = false;
+        Assert.True(Host.RunUntil(() => GCM.Playing, 3));
+        return PlayerScript.Instance!;
+    }
+
     /// <summary>Registers the game's scenes and loads the game scene; its first frame is still to run.</summary>
     public static void LoadMainScene()
     {
