@@ -10,9 +10,9 @@ public static class InGameOverlays
     public static InGameUIScript Build(SceneObject panel, SceneObject progressDock)
     {
         var tapTap = Stretched(panel, "TapTapUI");
-        var caption = Text(tapTap, "TapFastCaption", "TAP FAST!", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(900f, 160f), 130f);
+        var caption = Text(tapTap, "TapFastCaption", "TAP FAST!", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(900f, 160f), 130f);
         caption.Colour = Paint("gold");
-        var gauge = Image(tapTap, "TapGauge", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(760f, 70f), "screenTrack", 35f);
+        var gauge = Image(tapTap, "TapGauge", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(760f, 70f), "screenTrack", 35f);
         var fill = Filled(gauge.Node, "Fill", "feverOrange");
         var button = Button(tapTap, CanvasLayout.TapFastButton, "TAP!", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300f, 300f), "gold", () => { });
         button.Node.Get<UiImage>()!.CornerRadius = 150f;
