@@ -39,6 +39,10 @@ public static class MultiplierPanel
         needle.Sprite = RewardPictures.Needle;
         script.arrow = needle.Rect;
 
+        // The decline first: the claim, and the coin burst it holds, draw over it.
+        var decline = Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -620f), new Vector2(480f, 120f), "screenGrey",
+            script.OnDeclineClicked);
+        script.skipBtn = decline.Node;
         var claim = RewardPictures.VideoButton(ending, CanvasLayout.ClaimButton, "+0", new Vector2(0f, -390f), script.Stop);
         var amount = claim.Node.Child(0).Get<UiText>()!;
         amount.Rect.AnchoredPosition = new Vector2(10f, 0f);
@@ -51,10 +55,6 @@ public static class MultiplierPanel
         coin.Sprite = Icons.Coin;
         Node(claim.Node, "BurstOrigin", Centre, Vector2.Zero, new Vector2(10f, 10f));
         script.getBtn = claim.Node;
-
-        var decline = Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -620f), new Vector2(480f, 120f), "screenGrey",
-            script.OnDeclineClicked);
-        script.skipBtn = decline.Node;
         return script;
     }
 }
