@@ -19,6 +19,9 @@ public static class CanvasLayout
     /// <summary>A white frame fading to clear in the middle, tinted by the image's colour.</summary>
     public const string DangerSprite = "danger_vignette";
 
+    /// <summary>A white star, tinted by the image's colour: the win screen's lit stars and their empty slots.</summary>
+    public const string StarSprite = "win_star";
+
     public static CanvasScript Build()
     {
         var root = new SceneObject("Canvas");

@@ -10,7 +10,8 @@ public static class NoConnectionPopup
         Backdrop(panel);
         var box = Image(panel, "Box", Centre, Vector2.Zero, new Vector2(880f, 760f), "screenPanel", 40f).Node;
         Text(box, "Title", "NO INTERNET CONNECTION", Top, new Vector2(0f, -120f), new Vector2(800f, 110f), 64f);
-        Text(box, "Message", "Please check your connection and try again.", Centre, new Vector2(0f, 40f), new Vector2(800f, 100f), 44f);
+        Text(box, "Message", "Please check your connection", Centre, new Vector2(0f, 70f), new Vector2(800f, 70f), 46f);
+        Text(box, "MessageEnd", "and try again.", Centre, new Vector2(0f, 10f), new Vector2(800f, 70f), 46f);
         // Child 0 the face, child 1 the spinner.
         var retry = Node(box, CanvasLayout.ConnectionRetryButton, Centre, new Vector2(0f, -210f), new Vector2(440f, 150f));
         retry.Add<UiImage>(i =>

@@ -73,10 +73,13 @@ public static class ScreenKit
         return node.Add<UiButton>(b => b.AddListener(onClick));
     }
 
-    /// <summary>A settings switch: child 0 is its off mark (hidden while on), then its label.</summary>
+    /// <summary>
+    /// A settings switch, green with "ON" or grey with "OFF": child 0 is its off mark (hidden while on),
+    /// then its on mark and its label.
+    /// </summary>
     public static SceneObject Toggle(SceneObject parent, string name, string label, float y, Action onClick)
     {
-        var node = Node(parent, name, Centre, new Vector2(0f, y), new Vector2(640f, 140f));
+        var node = Node(parent, name, Centre, new Vector2(0f, y), new Vector2(760f, 140f));
         node.Add<UiImage>(i =>
         {
             i.Colour = Paint("goGreen");
@@ -89,11 +92,21 @@ public static class ScreenKit
             i.CornerRadius = 40f;
             i.RaycastTarget = false;
         });
-        Text(off, "OffText", "OFF", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 100f), 56f);
+        SwitchState(off, "OffText", "OFF");
+        var on = SwitchState(node, "OnText", "ON");
+        off.Add<OffMark>(m => m.OnMark = on);
         off.SetActive(false);
-        Text(node, "Label", label, Centre, new Vector2(-60f, 0f), new Vector2(460f, 110f), 66f);
+        Text(node, "Label", label, new Vector2(0f, 0.5f), new Vector2(295f, 0f), new Vector2(510f, 110f), 62f).Align = TextAlign.Left;
         node.Add<UiButton>(b => b.AddListener(onClick));
         return off;
+    }
+
+    /// <summary>A switch's state word in a pill at its right end.</summary>
+    static SceneObject SwitchState(SceneObject parent, string name, string word)
+    {
+        var pill = Image(parent, name, new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(150f, 96f), "screenTrack", 30f).Node;
+        Text(pill, "Word", word, Centre, Vector2.Zero, new Vector2(140f, 90f), 56f);
+        return pill;
     }
 }
 

@@ -13,7 +13,7 @@ public static class SettingsScreen
         Text(panel, "Title", "SETTINGS", Centre, new Vector2(0f, 480f), new Vector2(760f, 120f), 90f);
         var soundOff = Toggle(panel, CanvasLayout.SoundToggle, "SOUND", 300f, canvas.Call(c => c.GetSetSound(true)));
         var hapticsOff = Toggle(panel, CanvasLayout.HapticToggle, "VIBRATION", 120f, canvas.Call(c => c.GetSetHaptic(true)));
-        Toggle(panel, CanvasLayout.ValueToggle, "VALUE", -60f, canvas.Call(c => c.GetSetValue(true)));
+        Toggle(panel, CanvasLayout.ValueToggle, "NOTIFICATIONS", -60f, canvas.Call(c => c.GetSetValue(true)));
         Button(panel, CanvasLayout.PrivacyButton, "PRIVACY POLICY", Centre, new Vector2(0f, -250f), new Vector2(640f, 120f), "screenGrey",
             canvas.Call(c => c.OpenPrivacyPolicy()));
         Button(panel, CanvasLayout.CloseSettingsButton, "CLOSE", Centre, new Vector2(0f, -440f), new Vector2(440f, 130f), "screenBlue",

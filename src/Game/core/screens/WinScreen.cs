@@ -11,15 +11,22 @@ public static class WinScreen
     public static void Build(SceneObject panel, CanvasWiring canvas)
     {
         Backdrop(panel);
+        // The panel's own box keeps the world from reading through the bar, the stars and the coins.
+        Image(panel, "Box", Centre, new Vector2(0f, 40f), new Vector2(940f, 1140f), "screenPanel", 40f);
         Text(panel, "Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -420f), new Vector2(1000f, 140f), 100f);
         var slapBar = Image(panel, "EndingSlapBarParent", Centre, new Vector2(0f, 330f), new Vector2(800f, 80f), "screenTrack", 40f);
         var slapFill = Filled(slapBar.Node, "SlapFill", "gold");
         var slapText = Text(slapBar.Node, "SlapPct", "0 / 0", Centre, Vector2.Zero, new Vector2(760f, 70f), 54f);
+        // The three slots always show; a star lights over its slot once earned.
+        var slots = Node(panel, "StarSlots", Centre, new Vector2(0f, 500f), new Vector2(800f, 160f));
         var stars = Node(panel, "EndingSlapStarsParent", Centre, new Vector2(0f, 500f), new Vector2(800f, 160f));
         var starNodes = new SceneObject?[3];
         for (int i = 0; i < 3; i++)
-            starNodes[i] = Image(stars, "Star" + i, Centre, new Vector2((i - 1) * 220f, i == 1 ? 30f : 0f), new Vector2(140f, 140f), "gold", 70f).Node;
-        var noSlap = Node(panel, "NoSlapParent", Centre, new Vector2(0f, 400f), new Vector2(900f, 200f));
+        {
+            Star(slots, "Slot" + i, i, "starSlot");
+            starNodes[i] = Star(stars, "Star" + i, i, "gold");
+        }
+        var noSlap = Node(panel, "NoSlapParent", Centre, new Vector2(0f, 330f), new Vector2(900f, 200f));
         Text(noSlap, "NoSlapText", "NO SLAPS! +50 COINS", Centre, Vector2.Zero, new Vector2(900f, 120f), 72f);
 
         var regular = Stretched(panel, "RegularEnding");
@@ -50,5 +57,13 @@ public static class WinScreen
             c.earned = earned;
             c.multiplierRV = arrow;
         });
+    }
+
+    /// <summary>One of the row of three, the middle one raised.</summary>
+    static SceneObject Star(SceneObject row, string name, int i, string colour)
+    {
+        var star = Image(row, name, Centre, new Vector2((i - 1) * 220f, i == 1 ? 30f : 0f), new Vector2(150f, 150f), colour, 0f);
+        star.Sprite = CanvasLayout.StarSprite;
+        return star.Node;
     }
 }

@@ -48,6 +48,11 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel, c.Complete);
             Assert.Equal(3, c.StarAnims.Length);
             Assert.All(c.StarAnims, s => Assert.Same(c.EndingSlapStarsParent, s!.Parent));
+            // three empty slots under the stars, always shown
+            var slots = panel.FindChild("StarSlots")!;
+            Assert.Equal(slots.SiblingIndex + 1, c.EndingSlapStarsParent!.SiblingIndex);
+            Assert.Equal(3, slots.ChildCount);
+            Assert.All(slots.Children.Concat(c.StarAnims!), s => Assert.Equal(CanvasLayout.StarSprite, s!.Get<UiImage>()!.Sprite));
             Assert.True(Under(c.slapFill, c.EndingSlapBarParent!.Node) && Under(c.slapPctText, panel));
             Assert.False(c.NoSlapParent!.ActiveSelf);
             Assert.True(c.regularEnding!.ActiveSelf);
@@ -105,6 +110,8 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel.FindChild(CanvasLayout.SoundToggle)!.Child(0), c.soundOff);
             Assert.Same(panel.FindChild(CanvasLayout.HapticToggle)!.Child(0), c.hapticsOff);
             Assert.Equal("Off", panel.FindChild(CanvasLayout.ValueToggle)!.Child(0).Name);
+            foreach (var name in new[] { CanvasLayout.SoundToggle, CanvasLayout.HapticToggle, CanvasLayout.ValueToggle })
+                Assert.Same(panel.FindChild(name)!.FindChild("OnText"), panel.FindChild(name)!.Child(0).Get<OffMark>()!.OnMark);
             Assert.NotNull(panel.FindChild(CanvasLayout.PrivacyButton)!.Get<UiButton>());
         },
         [NoConnectionPopup.Name] = (panel, c) =>
