@@ -10,6 +10,9 @@ public static class CanvasLayout
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
         ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton";
 
+    public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
+        SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";
+
     /// <summary>A white frame fading to clear in the middle, tinted by the image's colour.</summary>
     public const string DangerSprite = "danger_vignette";
 
@@ -187,7 +190,7 @@ public static class CanvasLayout
         return canvas;
     }
 
-    static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var node = new SceneObject(name);
         node.SetParent(parent, false);
@@ -200,7 +203,7 @@ public static class CanvasLayout
         return node;
     }
 
-    static SceneObject Stretched(SceneObject parent, string name)
+    internal static SceneObject Stretched(SceneObject parent, string name)
     {
         var node = new SceneObject(name);
         node.SetParent(parent, false);
@@ -209,7 +212,7 @@ public static class CanvasLayout
     }
 
     /// <summary>A picture that never takes the pointer.</summary>
-    static UiImage Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Colour colour, float corner) =>
+    internal static UiImage Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Colour colour, float corner) =>
         Node(parent, name, anchor, position, size).Add<UiImage>(i =>
         {
             i.Colour = colour;
@@ -218,7 +221,7 @@ public static class CanvasLayout
         });
 
     /// <summary>A bar filling its parent from the left.</summary>
-    static UiImage Filled(SceneObject parent, string name, Colour colour) =>
+    internal static UiImage Filled(SceneObject parent, string name, Colour colour) =>
         Stretched(parent, name).Add<UiImage>(i =>
         {
             i.Colour = colour;
@@ -228,7 +231,7 @@ public static class CanvasLayout
             i.RaycastTarget = false;
         });
 
-    static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize) =>
+    internal static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize) =>
         Node(parent, name, anchor, position, size).Add<UiText>(t =>
         {
             t.Text = text;
@@ -236,7 +239,7 @@ public static class CanvasLayout
             t.Outline = TextOutline;
         });
 
-    static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Colour colour, Action onClick)
+    internal static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Colour colour, Action onClick)
     {
         var node = Node(parent, name, anchor, position, size);
         node.Add<UiImage>(i =>
