@@ -115,7 +115,7 @@ public static class MainScene
     }
 
     /// <summary>The obstacle sections' templates: hazards, helpers, the trap tiers and the house.</summary>
-    static void SetObstacleTemplates(LevelScript l)
+    public static void SetObstacleTemplates(LevelScript l)
     {
         l.cutterPrefab = Templates.Get(HazardTemplates.Saw);
         l.springGlovePrefab = Templates.Get(HazardTemplates.SpringGlove);

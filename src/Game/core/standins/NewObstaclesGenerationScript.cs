@@ -69,7 +69,7 @@ public class NewObstaclesGenerationScript : Behaviour
     public void MakeNewObsElement() { }
 
     /// <summary>A row of large barriers of kind <paramref name="kind"/> across the road at <paramref name="zPos"/>; none has a template yet. The cursor stays.</summary>
-    public void PlaceLargeBarrier(float zPos, int kind) { }
+    public virtual void PlaceLargeBarrier(float zPos, int kind) { }
 
     /// <summary>
     /// Stairs up to a raised floor <paramref name="height"/> high and <paramref name="length"/> long; no platform
