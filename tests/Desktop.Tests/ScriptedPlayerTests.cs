@@ -54,6 +54,30 @@ public sealed class ScriptedPlayerTests
         Assert.Equal(expected, ScriptedPlayer.Foretell(x, vx, low, high, frames), 3);
 
     [Theory]
+    // runner x, chasers as x,y,z triples (runner at z 10) -> x to slide to (NaN: none)
+    [InlineData(0f, new float[0], float.NaN)]
+    [InlineData(0f, new[] { 0.5f, 0f, 7f }, -1.1f)]
+    [InlineData(0f, new[] { -0.5f, 0f, 7f }, 1.1f)]
+    // out of line, too far behind, or ahead: no dodge
+    [InlineData(0f, new[] { 1.7f, 0f, 7f }, float.NaN)]
+    [InlineData(0f, new[] { 0f, 0f, 5f }, float.NaN)]
+    [InlineData(0f, new[] { 0f, 0f, 11f }, float.NaN)]
+    // by the curb the other side has the room; the nearest chaser decides
+    [InlineData(3.8f, new[] { 3.5f, 0f, 8f }, 1.9f)]
+    [InlineData(0f, new[] { 1f, 0f, 7f, -0.2f, 0f, 8f }, 1.4f)]
+    public void AChaserCloseBehindInLineIsDodgedToTheSideWithRoom(float runnerX, float[] xyz, float expected)
+    {
+        var chasers = new List<Vector3>();
+        for (int i = 0; i + 2 < xyz.Length; i += 3)
+            chasers.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
+        float? x = ScriptedPlayer.DodgeX(new Vector3(runnerX, 0f, 10f), chasers, 4.5f);
+        if (float.IsNaN(expected))
+            Assert.Null(x);
+        else
+            Assert.Equal(expected, x!.Value, 4);
+    }
+
+    [Theory]
     [InlineData(new[] { "--headless", "--autoplay", "--levels", "3" }, null)]
     [InlineData(new[] { "--autoplay" }, null)]
     [InlineData(new[] { "--levels", "3" }, "--levels needs --autoplay")]
