@@ -15,12 +15,9 @@ public sealed partial class ScriptedPlayer
         new(0.5f, 0.22f), new(0.5f, 0.3f), new(0.5f, 0.15f), new(0.4f, 0.22f), new(0.6f, 0.22f),
     };
 
-    /// <summary>The names a finish stretch's tap-fast overlay may carry; tapped when one shows.</summary>
-    static readonly string[] TapFastNames = { "TapFastButton", "TapFast" };
-
     /// <summary>
     /// The centre of a visible, interactable button of this name that is the topmost element under its centre
-    /// (a faded-in or covered button is not pressed).
+    /// (a faded-in, covered or still growing button is not pressed).
     /// </summary>
     static bool FindButton(string name, out Vector2 centre)
     {
@@ -29,7 +26,7 @@ public sealed partial class ScriptedPlayer
         {
             var it = items[i];
             var node = it.Element.Node;
-            if (node.Name != name || !it.Interactable || it.Alpha < 0.5f || it.Size.X <= 0f || it.Size.Y <= 0f)
+            if (node.Name != name || !it.Interactable || it.Alpha < 0.5f || it.Size.X <= 0f || it.Size.Y <= 0f || node.Transform.LocalScale.X < 0.9f)
                 continue;
             if (node.Get<UiButton>() is not { Interactable: true } button || !button.IsActiveAndEnabled)
                 continue;
@@ -70,29 +67,37 @@ public sealed partial class ScriptedPlayer
 
     static bool FindTapFastOverlay(out Vector2 point)
     {
-        foreach (var name in TapFastNames)
+        foreach (var name in CanvasLayout.TapFastButtons)
             if (FindButton(name, out point))
                 return true;
         point = default;
         return false;
     }
 
-    /// <summary>The panel on screen, for messages.</summary>
+    /// <summary>The topmost registered screen that shows and holds the flow, or none.</summary>
+    static ScreenEntry? TopScreen()
+    {
+        var canvas = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
+        if (canvas == null || Scenes.ActiveScene.Name != MainScene.Name)
+            return null;
+        for (int i = Screens.All.Count - 1; i >= 0; i--)
+        {
+            var screen = Screens.All[i];
+            if (screen.GoOn != GoOn.Nothing && CanvasLayout.Panel(canvas, screen) is { } panel && panel.Exists() && screen.Shows(panel))
+                return screen;
+        }
+        return null;
+    }
+
+    static bool Shown(SceneObject? panel) => panel.Exists() && panel.ActiveInHierarchy;
+
+    /// <summary>The screen showing, for messages.</summary>
     static string ScreenName()
     {
         if (Scenes.ActiveScene.Name != MainScene.Name)
             return "scene " + Scenes.ActiveScene.Name;
-        var c = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
-        if (c == null)
+        if (!CanvasScript.Instance.Exists())
             return "no canvas";
-        if (Shown(c.Fail))
-            return "lose panel";
-        if (Shown(c.Complete))
-            return "win panel";
-        if (Shown(c.Menu))
-            return "menu";
-        if (Shown(c.InGame))
-            return "in game";
-        return "no panel";
+        return TopScreen()?.Name ?? "no screen";
     }
 }

@@ -80,9 +80,14 @@ public sealed partial class ScriptedPlayer : IInputBackend
             return;
         if (++framesSinceProgress > FramesPerLevelCap)
             Fail($"stuck: no level completed within {FramesPerLevelCap} frames{Waiting()} (screen: {ScreenName()}, cl={GCM.cl})");
-        // the host stops at --frames itself; a run with levels to reach fails when it is reported
-        else if (levelsWanted == null && frameCap is long cap && frames >= cap)
-            End(quit: false);
+        else if (frameCap is long cap && frames >= cap)
+        {
+            // the host stops at --frames itself; a run that had a number of levels to reach failed
+            if (levelsWanted is int n)
+                Fail($"--frames {cap} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);
+            else
+                End(quit: false);
+        }
     }
 
     /// <summary>Says when the last level was won but the game did not go on to the next.</summary>
@@ -122,38 +127,39 @@ public sealed partial class ScriptedPlayer : IInputBackend
             return;
         }
         Ui.BuildDrawList();
-        var canvas = CanvasScript.Instance.Exists() ? CanvasScript.Instance : null;
-        Vector2 p;
         // closing an ad declines it; every other offer is declined by not pressing it
-        if (FindButton(Services.AdCloseButton, out p))
+        if (FindButton(Services.AdCloseButton, out var p))
             Tap(p, Services.AdCloseButton);
-        // a revive or skip offer after a death is declined, which reloads the level
-        else if (TapIfShown(CanvasLayout.ReviveNoThanksButton) || TapIfShown(CanvasLayout.SkipLevelNoThanksButton))
-            return;
-        else if (Shown(canvas?.Fail))
-        {
-            if (!TapIfShown(CanvasLayout.RetryButton))
-                Lift();
-        }
-        else if (Shown(canvas?.Complete))
-        {
-            // the multiplier variant's plain way on is "no thanks"; its other button plays an ad
-            if (!TapIfShown(CanvasLayout.NoThanksButton) && !TapIfShown(CanvasLayout.ContinueButton))
-                Lift();
-        }
-        else if (Shown(canvas?.Menu))
-        {
-            if (FindOffUiPoint(MenuTapPoints, out p))
-                Tap(p, "start");
-            else
-                Lift();
-        }
         else if (FindTapFastOverlay(out p))
             Tap(p, null);
-        else if (Shown(canvas?.InGame))
-            Steer();
         else
-            Lift();
+            GoOnFrom(TopScreen());
+    }
+
+    /// <summary>Goes on from the screen as its registry entry says: its go-on button, a tap on the road, or the run.</summary>
+    void GoOnFrom(ScreenEntry? screen)
+    {
+        switch (screen?.GoOn)
+        {
+            case GoOn.Button:
+                foreach (var button in screen.Buttons)
+                    if (TapIfShown(button))
+                        return;
+                Lift();
+                break;
+            case GoOn.TapOffInterface:
+                if (FindOffUiPoint(MenuTapPoints, out var p))
+                    Tap(p, "start");
+                else
+                    Lift();
+                break;
+            case GoOn.Play:
+                Steer();
+                break;
+            default:
+                Lift();
+                break;
+        }
     }
 
     bool TapIfShown(string button)
@@ -180,6 +186,4 @@ public sealed partial class ScriptedPlayer : IInputBackend
     }
 
     void Lift() => down = false;
-
-    static bool Shown(SceneObject? panel) => panel.Exists() && panel.ActiveInHierarchy;
 }

@@ -181,7 +181,7 @@ public static class TestScene
         var shown = Rect(frame.Node, "Preview", new Vector4(10, 10, 200, 200));
         shown.Node.Add<UiTexture>().Target = preview;
 
-        var button = Rect(canvas.Node, "PlayButton", new Vector4(240, 260, 600, 200));
+        var button = Rect(canvas.Node, "Play", new Vector4(240, 260, 600, 200));
         var bi = button.Node.Add<UiImage>();
         bi.Colour = Go;
         bi.CornerRadius = 60;

@@ -8,6 +8,9 @@ public static partial class Services
     /// <summary>Above the game's screens, below the overlays.</summary>
     public const int BannerSortOrder = 20000;
 
+    /// <summary>The node names of the banner strip and the cross-promotion tile.</summary>
+    public const string BannerName = "Banner", CrossPromoName = "CrossPromo";
+
     sealed partial class Module
     {
         SceneObject? panel, strip;
@@ -117,18 +120,14 @@ public static partial class Services
             if (strip.Exists())
                 return strip;
             strip = Canvas("ServicesBanner", BannerSortOrder);
-            // the banner and tile let presses through: the game's own screens stay usable under them
-            banner = Element<UiImage>(strip, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 75), new Vector2(0, 150), i =>
-            {
-                i.Colour = new Colour(0.15f, 0.15f, 0.18f, 0.9f);
-                i.RaycastTarget = false;
-            }).Node;
+            // the banner and tile are controls of their own: a press on them is over the interface, never on the game below
+            banner = Element<UiImage>(strip, BannerName, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, 75), new Vector2(0, 150), i =>
+                i.Colour = new Colour(0.15f, 0.15f, 0.18f, 0.9f)).Node;
             Element<UiText>(banner, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, t => t.Text = "Banner ad (simulated)");
-            promo = Element<UiImage>(strip, "CrossPromo", new Vector2(0f, 0.75f), new Vector2(0f, 0.75f), new Vector2(140, 0), new Vector2(220, 220), i =>
+            promo = Element<UiImage>(strip, CrossPromoName, new Vector2(0f, 0.75f), new Vector2(0f, 0.75f), new Vector2(140, 0), new Vector2(220, 220), i =>
             {
                 i.Colour = new Colour(0.95f, 0.75f, 0.2f, 0.95f);
                 i.CornerRadius = 30f;
-                i.RaycastTarget = false;
             }).Node;
             Element<UiText>(promo, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, t =>
             {

@@ -12,8 +12,11 @@ public static class GameInput
     /// <summary>The pointer in 0..1 of the logical screen.</summary>
     public static Vector2 PointerViewport => Input.PointerPosition / Screen.Size;
 
+    /// <summary>The pointer is over an interface element that takes it.</summary>
+    public static bool PointerOverUi => Ui.IsPointerOverUi;
+
     /// <summary>A press this frame that is not over an interface element.</summary>
-    public static bool TappedOffUi => Input.PointerPressed && !Ui.IsPointerOverUi;
+    public static bool TappedOffUi => Input.PointerPressed && !PointerOverUi;
 
     /// <summary>M leaves the hiding box, in development builds only.</summary>
     public static bool DeveloperKeyM => Input.KeysEnabled && Input.GetKeyDown(Key.M);

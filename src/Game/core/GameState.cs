@@ -25,5 +25,9 @@ public static class GameState
         Haptics.Instance = null;
         SlowMotionManager.Instance = null;
         PlusPointScript.Instance = null;
+        ReviveScript.Instance = null;
+        InGameUIScript.Instance = null;
+        CoinAnimScript.Instance = null;
+        OldGenericRewardAnimator.ResetForTests();
     }
 }

@@ -7,7 +7,7 @@ public static class UpgradeCards
     public const string RowName = "Upgrades", CardPrefix = "Upgrade_", ButtonName = "UpgradeButton";
 
     // Reference-canvas units: the row sits between the bottom banner and the menu's tap prompt.
-    const float CardWidth = 300f, CardHeight = 260f, Spacing = 36f, BottomMargin = 165f;
+    const float CardWidth = 300f, CardHeight = 290f, Spacing = 36f, BottomMargin = 165f;
 
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Middle = new(0.5f, 0.5f);
 
@@ -92,25 +92,25 @@ public static class UpgradeCards
 
         // Positions from the card's top: title row, value, next value, button.
         var icon = Image(Box(card, "Icon", TopLeft, new Vector2(44f, -45f), new Vector2(54f, 54f)), Paint("gold"), 27f);
-        var title = Text(card, "Title", Top, new Vector2(26f, -45f), new Vector2(210f, 50f), 40f, Paint("navy"));
-        var current = Text(card, "CurrentValue", Top, new Vector2(0f, -100f), new Vector2(270f, 50f), 48f, Paint("charcoal"));
-        var next = Text(card, "NextValue", Top, new Vector2(0f, -143f), new Vector2(270f, 36f), 32f, Paint("goGreen"));
+        var title = Text(card, "Title", Top, new Vector2(26f, -45f), new Vector2(210f, 52f), 44f, Paint("navy"));
+        var current = Text(card, "CurrentValue", Top, new Vector2(0f, -102f), new Vector2(270f, 52f), 50f, Paint("charcoal"));
+        var next = Text(card, "NextValue", Top, new Vector2(0f, -152f), new Vector2(270f, 44f), 42f, Paint("goGreen"));
 
-        var buttonNode = Box(card, ButtonName, Top, new Vector2(0f, -208f), new Vector2(260f, 76f));
+        var buttonNode = Box(card, ButtonName, Top, new Vector2(0f, -234f), new Vector2(260f, 80f));
         Image(buttonNode, Paint("goGreen"), 22f, raycast: true);
         var button = buttonNode.Add<UiButton>();
+        // Under the price: a card that cannot be bought shows a grey button, its price still readable.
+        var locked = Box(buttonNode, "LockedView", Middle, Vector2.Zero, new Vector2(260f, 80f));
+        Image(locked, Paint("screenGrey"), 22f);
 
-        var plain = Box(buttonNode, "NonRVDock", Middle, Vector2.Zero, new Vector2(260f, 76f));
-        var cost = Text(plain, "Cost", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 42f, Paint("white"));
+        var plain = Box(buttonNode, "NonRVDock", Middle, Vector2.Zero, new Vector2(260f, 80f));
+        var cost = Text(plain, "Cost", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 44f, Paint("white"));
         Image(Box(plain, "Coin", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(46f, 46f)), Paint("gold"), 23f);
 
-        var video = Box(buttonNode, "RVDock", Middle, Vector2.Zero, new Vector2(260f, 76f));
+        var video = Box(buttonNode, "RVDock", Middle, Vector2.Zero, new Vector2(260f, 80f));
         Image(video, Paint("videoViolet"), 22f);
         Image(Box(video, "Play", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(40f, 40f)), Paint("white"), 20f);
-        Text(video, "Free", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 42f, Paint("white")).Text = "FREE";
-
-        var locked = Box(buttonNode, "LockedView", Middle, Vector2.Zero, new Vector2(260f, 76f));
-        Image(locked, new Colour(0.15f, 0.15f, 0.15f, 0.45f), 22f);
+        Text(video, "Free", Middle, new Vector2(24f, 0f), new Vector2(180f, 60f), 44f, Paint("white")).Text = "FREE";
 
         // The mark over a card that can be bought now.
         var ready = Box(card, "NotInLockedDock", TopRight, new Vector2(-10f, -10f), new Vector2(40f, 40f));

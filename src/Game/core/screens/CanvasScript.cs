@@ -173,7 +173,7 @@ public partial class CanvasScript : Behaviour
     /// <summary>Each frame: a menu tap starts the run next frame; developer keys; the progress bar.</summary>
     protected override void OnFrame()
     {
-        if (Input.PointerPressed && !PressedButton() && GamePhase.Menu)
+        if (GameInput.PointerPressed && !PressedButton() && GamePhase.Menu)
         {
             if (Shop.IsShown)
                 return;
@@ -201,7 +201,7 @@ public partial class CanvasScript : Behaviour
     /// no-connection popup holds play (so a tap under it cannot start a run it would then freeze).
     /// </summary>
     public bool PressedButton() =>
-        Ui.IsPointerOverUi || !Ui.EventSystemPresent || IsPrivacyOpened || (noConnectionPopup.Exists() && noConnectionPopup.ActiveSelf);
+        GameInput.PointerOverUi || !Ui.EventSystemPresent || IsPrivacyOpened || (noConnectionPopup.Exists() && noConnectionPopup.ActiveSelf);
 
     IEnumerator WaitOneFrame()
     {

@@ -95,6 +95,44 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(!when.StartsWith("privacy"), canvas.Settings!.ActiveSelf);
     }
 
+    /// <summary>Every control a menu shows, with the services' banner and cross-promotion tile over it.</summary>
+    [Theory]
+    [InlineData(CanvasLayout.SettingsButton)]
+    [InlineData(CanvasLayout.SoundToggle)]
+    [InlineData(CanvasLayout.HapticToggle)]
+    [InlineData(CanvasLayout.ValueToggle)]
+    [InlineData(CanvasLayout.PrivacyButton)]
+    [InlineData(CanvasLayout.CloseSettingsButton)]
+    [InlineData(CanvasLayout.ABDebugButton)]
+    [InlineData(UpgradeCards.ButtonName)]
+    [InlineData(UpgradeCards.CardPrefix + "Speed")]
+    [InlineData(Services.CrossPromoName)]
+    [InlineData(Services.BannerName)]
+    public void ATapOnAnyMenuControlNeverStartsTheRun(string control)
+    {
+        SystemInfo.IsDevelopmentBuild = true;
+        GCM.cl = 0;
+        // the tile shows outside the safe mode
+        GameSceneFixture.Switches(s => s.SafeMode = false);
+        GameSceneFixture.LoadMainScene();
+        Host.RunFrames(2);
+        var canvas = CanvasScript.Instance!;
+        Assert.True(Services.IsCrossPromoShown && Services.IsBannerShown);
+        if (canvas.Settings!.FindChild(control) != null)
+        {
+            Tap(Centre(Find(canvas.Menu!, CanvasLayout.SettingsButton)));
+            Assert.True(canvas.Settings.ActiveSelf);
+        }
+        var node = FindOrNull(canvas.Node, control) ?? World.FindByName(control)!;
+        Assert.True(node.ActiveInHierarchy, control + " shows");
+
+        Tap(Centre(node));
+        Host.RunFrames(3);
+
+        Assert.False(GCM.Playing, "a tap on " + control + " started the run");
+        Assert.True(GamePhase.Menu);
+    }
+
     [Fact]
     public void WithoutAnInterfaceTakingInputATapDoesNotStartTheRun()
     {
@@ -128,6 +166,7 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(expectedEarned.ToString(), canvas.earnedRegular!.Text);
         Assert.Equal(slapped == 0, canvas.NoSlapParent!.ActiveSelf);
         Assert.Equal(slapped > 0, canvas.EndingSlapStarsParent!.ActiveSelf);
+        Assert.True(canvas.Complete!.FindChild("StarSlots")!.ActiveInHierarchy, "the star slots show either way");
 
         Find(canvas.Complete!, CanvasLayout.ContinueButton).Get<UiButton>()!.Click();
         Assert.Equal(100 + expectedEarned, gcm.coinBalance);
@@ -321,9 +360,16 @@ public sealed class CanvasScriptTests : GameTest
         Assert.True(next.hapticsOff!.ActiveSelf);
         Assert.True(next.Settings!.FindChild("Value")!.Child(0).ActiveSelf);
 
+        // each switch says its state in words: "OFF" now, "ON" once switched back
+        next.OpenSettings(true);
+        SceneObject OnMark(string name) => next.Settings.FindChild(name)!.FindChild("OnText")!;
+        Assert.All(new[] { CanvasLayout.SoundToggle, CanvasLayout.HapticToggle, CanvasLayout.ValueToggle }, n => Assert.False(OnMark(n).ActiveSelf));
+
         next.GetSetSound(true);
         Assert.True(GCM.Instance.HasAudio);
         Assert.False(next.soundOff.ActiveSelf);
+        Assert.True(OnMark(CanvasLayout.SoundToggle).ActiveInHierarchy);
+        Assert.False(OnMark(CanvasLayout.HapticToggle).ActiveSelf);
     }
 
     [Fact]

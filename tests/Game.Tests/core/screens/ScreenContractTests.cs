@@ -1,0 +1,176 @@
+namespace Slapway.Game.Tests.Core.Screens;
+
+/// <summary>Every registered screen built headless and checked for what the flow and the player read of it.</summary>
+public sealed class ScreenContractTests : GameTest
+{
+    // The templates some screens take (the coin burst, the animator's icon and text).
+    public ScreenContractTests() => RewardTemplates.Register();
+
+    /// <summary>Per screen: the canvas fields it fills and the children the code indexes.</summary>
+    static readonly Dictionary<string, Action<SceneObject, CanvasScript>> Rows = new()
+    {
+        [GeneralScreen.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.General);
+            Assert.True(Under(c.dangerScreenAsset, panel) && !c.dangerScreenAsset!.RaycastTarget);
+            Assert.Equal(0f, c.dangerScreenAsset.Alpha);
+            Assert.True(Under(c.coinIcon, panel));
+            Assert.Equal("0", c.coinBalance!.Text);
+        },
+        [MenuScreen.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.Menu);
+            Assert.Same(panel.Find("DefaultMenuLevel/LevelText"), c.levelTexts[0].Node);
+            Assert.True(Under(c.DefaultMenuLevel, panel) && Under(c.SurvivaMenuUI, panel));
+            Assert.False(c.SurvivaMenuUI!.ActiveSelf);
+            Assert.Equal(CanvasLayout.SettingsButton, Assert.Single(c.menuButtons).Name);
+            Assert.Equal(new[] { CanvasLayout.ABDebugButton, CanvasLayout.DebugSceneButton }, c.debugButtons.Select(b => b.Name));
+            Assert.All(c.debugButtons, b => Assert.True(Under(b, panel)));
+        },
+        [InGameScreen.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.InGame);
+            Assert.Same(panel.FindChild("LevelText"), c.levelTexts[1].Node);
+            Assert.True(Under(c.fill, panel) && Under(c.fireFill, panel) && Under(c.hbs, panel));
+            Assert.Equal(0f, c.fireFill!.Fill);
+            var ui = panel.Get<InGameUIScript>()!;
+            Assert.Equal(0.6f, ui.tapSlapIncPct);
+            Assert.True(Under(ui.tapTapUI, panel) && !ui.tapTapUI!.ActiveSelf && ui.tapTapUI.ChildCount > 2);
+            Assert.Equal(CanvasLayout.TapFastButton, ui.tapTapUI.Child(2).Name);
+            Assert.Same(ui.tapTapUI.Child(0), ui.tapFastText);
+            Assert.True(Under(ui.tapFill, ui.tapTapUI.Child(1)));
+            Assert.All(ui.tapFingerImages, f => Assert.True(Under(f, ui.tapTapUI.Child(2))));
+            Assert.True(Under(ui.jumpOnboardGO, panel) && !ui.jumpOnboardGO!.ActiveSelf);
+            Assert.Same(c.fill!.Node.Parent, ui.progressDock);
+        },
+        [WinScreen.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.Complete);
+            Assert.Equal(3, c.StarAnims.Length);
+            Assert.All(c.StarAnims, s => Assert.Same(c.EndingSlapStarsParent, s!.Parent));
+            // three empty slots under the stars, always shown
+            var slots = panel.FindChild("StarSlots")!;
+            Assert.Equal(slots.SiblingIndex + 1, c.EndingSlapStarsParent!.SiblingIndex);
+            Assert.Equal(3, slots.ChildCount);
+            Assert.All(slots.Children.Concat(c.StarAnims!), s => Assert.Equal(CanvasLayout.StarSprite, s!.Get<UiImage>()!.Sprite));
+            Assert.True(Under(c.slapFill, c.EndingSlapBarParent!.Node) && Under(c.slapPctText, panel));
+            Assert.False(c.NoSlapParent!.ActiveSelf);
+            Assert.True(c.regularEnding!.ActiveSelf);
+            Assert.False(c.multiplierEnding!.ActiveSelf);
+            Assert.True(Under(c.earnedRegular, c.regularEnding) && Under(c.earned, c.multiplierEnding) && Under(c.multiplierRV, c.multiplierEnding));
+            var m = c.multiplierRV!;
+            Assert.Equal(new[] { "x2", "x3", "x4", "x5", "x4", "x3", "x2" }, m.multTexts.Select(t => t!.Text));
+            Assert.Equal(CanvasLayout.ClaimButton, m.getBtn!.Name);
+            Assert.True(m.getBtn.ChildCount > 3 && m.getBtn.Child(3).Get<UiRect>() != null);
+            Assert.Equal(CanvasLayout.NoThanksButton, m.skipBtn!.Name);
+            Assert.True(Under(m.arrow, m.Node) && Under(m.currentMultText, m.getBtn) && Under(m.currentMultCoinText, m.getBtn));
+            Assert.NotNull(m.coinAnimPrefab);
+        },
+        [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
+        [StandInScreens.SurvivalComplete] = (panel, c) =>
+        {
+            Assert.Same(panel, c.SurvivalComplete);
+            Assert.Same(panel, c.survivalCompleteUI!.Node);
+        },
+        [StandInScreens.Checkpoint] = (panel, c) => Assert.Same(panel, c.Checkpoint!.Node),
+        [StandInScreens.Leaderboard] = (panel, c) =>
+        {
+            Assert.Same(panel, c.leaderboard!.Node);
+            Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf);
+        },
+        [StandInScreens.ProgressReward] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
+        [ReviveScreen.Name] = (panel, c) =>
+        {
+            var revive = panel.Get<ReviveScript>()!;
+            Assert.False(ReviveScreen.Shows(panel));
+            var names = new[] { (CanvasLayout.ReviveButton, CanvasLayout.ReviveNoThanksButton), (CanvasLayout.SkipLevelButton, CanvasLayout.SkipLevelNoThanksButton) };
+            for (int i = 0; i < 2; i++)
+            {
+                var offer = panel.Child(i);
+                Assert.False(offer.ActiveSelf);
+                Assert.Equal(names[i].Item1, revive.rvBtns[i]!.Name);
+                Assert.Equal(names[i].Item2, revive.skipBtns[i]!.Name);
+                Assert.True(Under(revive.rvBtns[i], offer) && Under(revive.skipBtns[i], offer) && Under(revive.timerTexts[i], offer));
+                Assert.True(Under(revive.fills[i], offer) && revive.fills[i]!.FillMethod == FillMethod.Radial360);
+                Assert.NotNull(revive.rvBtns[i]!.Child(0).Get<UiText>());
+            }
+            Assert.NotNull(revive.withoutRVBase);
+        },
+        [RewardTemplates.AnimatorLayer] = (panel, c) =>
+        {
+            var refs = panel.Get<OldGenericRewardAnimator>()!.references;
+            Assert.True(Under(refs.DefaultLayer, panel) && Under(refs.DefaultOrigin, panel));
+            Assert.NotNull(refs.BaseItem!.Instantiate(panel).Get<ImageAnimationItem>()!.Img);
+            Assert.NotNull(refs.BaseText!.Instantiate(panel).Get<TextAnimatedItem>()!.Text);
+        },
+        [SettingsScreen.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.Settings);
+            // each switch's child 0 is its off mark; "Value" is found as the panel's direct child
+            Assert.Same(panel.FindChild(CanvasLayout.SoundToggle)!.Child(0), c.soundOff);
+            Assert.Same(panel.FindChild(CanvasLayout.HapticToggle)!.Child(0), c.hapticsOff);
+            Assert.Equal("Off", panel.FindChild(CanvasLayout.ValueToggle)!.Child(0).Name);
+            foreach (var name in new[] { CanvasLayout.SoundToggle, CanvasLayout.HapticToggle, CanvasLayout.ValueToggle })
+                Assert.Same(panel.FindChild(name)!.FindChild("OnText"), panel.FindChild(name)!.Child(0).Get<OffMark>()!.OnMark);
+            Assert.NotNull(panel.FindChild(CanvasLayout.PrivacyButton)!.Get<UiButton>());
+        },
+        [NoConnectionPopup.Name] = (panel, c) =>
+        {
+            Assert.Same(panel, c.noConnectionPopup);
+            var retry = c.connectionRetryButton!;
+            Assert.Equal(CanvasLayout.ConnectionRetryButton, retry.Name);
+            Assert.True(Under(retry, panel));
+            Assert.True(retry.Child(0).ActiveSelf);
+            Assert.False(retry.Child(1).ActiveSelf);
+        },
+    };
+
+    /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+
+    public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
+
+    static bool Under(Behaviour? b, SceneObject ancestor) => b != null && Under(b.Node, ancestor);
+
+    static bool Under(SceneObject? node, SceneObject ancestor)
+    {
+        for (; node != null; node = node.Parent)
+            if (ReferenceEquals(node, ancestor))
+                return true;
+        return false;
+    }
+
+    static IEnumerable<SceneObject> Subtree(SceneObject root) => new[] { root }.Concat(root.Children.SelectMany(Subtree));
+
+    [Theory]
+    [MemberData(nameof(Registered))]
+    public void EachScreenBuildsItsPanelItsWayOnAndItsShareOfTheCanvas(string name)
+    {
+        Assert.True(Rows.TryGetValue(name, out var row), "no contract row for screen " + name);
+        GameContent.EnsureLoaded();
+        var screen = global::Screens.Get(name)!;
+        var canvas = CanvasScript.Build();
+        var panel = canvas.Node.FindChild(name)!;
+        Assert.Same(panel, CanvasLayout.Panel(canvas, screen));
+        Assert.Equal(ShownAtStart.Contains(name), panel.ActiveSelf);
+
+        Assert.Equal(screen.GoOn == GoOn.Button, screen.Buttons.Count > 0);
+        foreach (var button in screen.Buttons)
+            Assert.Contains(Subtree(panel), n => n.Name == button && n.Get<UiButton>() != null);
+        foreach (var node in Subtree(panel))
+            foreach (var e in node.Behaviours.OfType<UiElement>())
+                Assert.False(e.Colour == Palette.Missing, node.Name + " takes a colour the palette lacks");
+        row(panel, canvas);
+    }
+
+    [Fact]
+    public void TheCanvasHoldsTheScreensInTheirDrawingOrder()
+    {
+        var canvas = CanvasScript.Build();
+        Assert.Equal(global::Screens.All.Select(s => s.Name), canvas.Node.Children.Select(n => n.Name));
+        Assert.Equal(global::Screens.All.Count, global::Screens.All.Select(s => s.Name).Distinct().Count());
+        // only the menu starts the run off its controls, and only the run itself is played through
+        Assert.Equal(MenuScreen.Name, Assert.Single(global::Screens.All, s => s.GoOn == GoOn.TapOffInterface).Name);
+        Assert.Equal(InGameScreen.Name, Assert.Single(global::Screens.All, s => s.GoOn == GoOn.Play).Name);
+    }
+}
