@@ -29,6 +29,20 @@ public static class TemplateKit
         return node;
     }
 
+    static readonly Dictionary<Colour, Material> tinted = new();
+
+    /// <summary>A primitive shape in a colour worked out in code; shapes of one colour share their material.</summary>
+    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Colour colour) =>
+        Shape(parent, name, shape, localPosition, scale, Tinted(colour));
+
+    /// <summary>The one lit material of a colour that is not a palette entry as it stands (a palette colour changed in code).</summary>
+    public static Material Tinted(Colour colour)
+    {
+        if (!tinted.TryGetValue(colour, out var m))
+            tinted[colour] = m = new Material("tint", colour);
+        return m;
+    }
+
     /// <summary>
     /// The one lit material of a palette entry: every shape of that colour, in every instance of every template,
     /// shares it, so the render queue draws them together. A view that changes its colour takes its own copy.
