@@ -12,6 +12,8 @@ public static class MainScene
         ScreenPictures.Register();
         Icons.Register();
         ShopIcons.Register();
+        ShopScreen.Register();
+        SkinTemplates.Register();
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
@@ -34,6 +36,10 @@ public static class MainScene
 
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
+        // the bridge first (it answers the balance the shop's counter reads), both before the
+        // level: the runner dresses at its first frame
+        ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
+        ShopScreen.Build();
         canvasNode.Add<GeneralUIScript>();
         canvasNode.Add<ReviveScript>();
         if (canvasNode.Get<InGameUIScript>() == null)

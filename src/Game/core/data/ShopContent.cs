@@ -36,7 +36,8 @@ public sealed class ShopContent
         [PetsPage] = Tagged(items, Label.Pets),
     };
 
-    static List<ItemConfig> Tagged(Items items, Label label) =>
+    /// <summary>The catalogue's items carrying the tag, in catalogue order.</summary>
+    public static List<ItemConfig> Tagged(Items items, Label label) =>
         items.items.FindAll(i => i != null && i.tags != null && i.tags.ContainsAll(new List<Label> { label }));
 
     /// <summary>Reads and validates both files; a broken file leaves an empty record.</summary>
@@ -48,7 +49,10 @@ public sealed class ShopContent
         if (structure != null)
             validator.ShopStructure(structure);
         if (items != null)
+        {
             validator.ShopItems(items);
+            validator.ShopCompositions(items);
+        }
         if (structure != null && items != null)
             validator.ShopCategories(structure, items);
         if (ui != null)
