@@ -39,3 +39,34 @@ public sealed partial class ContentValidator
             Error(file, at, "unknown template '" + name + "'");
     }
 }
+
+/// <summary>The progress bar's rules: steps and rewards to index, each reward naming a catalogue item.</summary>
+public sealed partial class ContentValidator
+{
+    /// <summary>False when the file cannot serve (the bar then stays hidden).</summary>
+    public bool ProgressRewards(ProgressRewardsFile p, Zorvik.Shop.Items? items)
+    {
+        const string file = ShopContent.ProgressFile;
+        bool ok = true;
+        if (p.LevelsXpSteps.Length == 0 || Array.Exists(p.LevelsXpSteps, x => !(x > 0f && float.IsFinite(x))))
+        {
+            Error(file, "$.levelsXpSteps", "steps must be a non-empty list of amounts above 0");
+            ok = false;
+        }
+        if (p.Rewards.Length == 0)
+        {
+            Error(file, "$.rewards", "at least one reward is needed");
+            ok = false;
+        }
+        for (int i = 0; i < p.Rewards.Length; i++)
+        {
+            string name = p.Rewards[i].SkinItemName;
+            if (string.IsNullOrEmpty(name) || (items != null && !items.items.Exists(x => x?.name != null && x.name.Contains(name, StringComparison.Ordinal))))
+            {
+                Error(file, "$.rewards[" + i + "].skinItemName", "no shop item's name holds '" + name + "'");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+}

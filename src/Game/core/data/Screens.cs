@@ -56,7 +56,7 @@ public static class Screens
         new(StandInScreens.SurvivalComplete, StandInScreens.BuildSurvivalComplete),
         new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
         new(StandInScreens.Leaderboard, StandInScreens.BuildLeaderboard),
-        new(StandInScreens.ProgressReward, StandInScreens.BuildProgressReward),
+        new(ProgressRewardScreen.Name, ProgressRewardScreen.Build, GoOn.Button, CanvasLayout.ProgressRewardNoThanksButton),
         new(SettingsScreen.Name, SettingsScreen.Build, GoOn.Button, CanvasLayout.CloseSettingsButton),
         new(NoConnectionPopup.Name, NoConnectionPopup.Build, GoOn.Button, CanvasLayout.ConnectionRetryButton),
     };

@@ -10,12 +10,15 @@ public sealed class ShopContent
     public const string StructureFile = "shop/structure.json";
     public const string ItemsFile = "shop/items.json";
     public const string UiFile = "shop/ui.json";
+    public const string ProgressFile = "meta/progress.json";
 
     /// <summary>The page ids of the small layout: where each tag's items go.</summary>
     public const int AccessoriesPage = 0, SkinsPage = 1, PetsPage = 2;
 
-    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null)
+    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null, ProgressRewardsFile? progress = null)
     {
+        ProgressFileData = progress;
+        Progress = progress?.ToProgress();
         Structure = structure ?? new ShopStructure();
         Items = items ?? new Items();
         Ui = ui ?? new ShopUiFile();
@@ -24,6 +27,11 @@ public sealed class ShopContent
     public ShopStructure Structure { get; }
 
     public Items Items { get; }
+
+    /// <summary>The bar towards shop items after a win, one for the whole run of the game; none without its file.</summary>
+    public ProgressRewards? Progress { get; }
+
+    public ProgressRewardsFile? ProgressFileData { get; }
 
     /// <summary>The roulette, the currency burst and the preview.</summary>
     public ShopUiFile Ui { get; }
@@ -46,6 +54,7 @@ public sealed class ShopContent
         var structure = ContentFiles.Load<ShopStructure>(StructureFile, true, problems);
         var items = ContentFiles.Load<Items>(ItemsFile, true, problems);
         var ui = ContentFiles.Load<ShopUiFile>(UiFile, true, problems);
+        var progress = ContentFiles.Load<ProgressRewardsFile>(ProgressFile, false, problems);
         if (structure != null)
             validator.ShopStructure(structure);
         if (items != null)
@@ -57,6 +66,8 @@ public sealed class ShopContent
             validator.ShopCategories(structure, items);
         if (ui != null)
             validator.ShopUi(ui);
-        return new ShopContent(structure, items, ui);
+        if (progress != null && !validator.ProgressRewards(progress, items))
+            progress = null;
+        return new ShopContent(structure, items, ui, progress);
     }
 }

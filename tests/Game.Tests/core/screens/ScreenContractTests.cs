@@ -59,7 +59,7 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel, c.leaderboard!.Node);
             Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf);
         },
-        [StandInScreens.ProgressReward] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
+        [ProgressRewardScreen.Name] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
         [SettingsScreen.Name] = (panel, c) =>
         {
             Assert.Same(panel, c.Settings);
@@ -83,7 +83,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
