@@ -12,6 +12,9 @@ public class ProgressRewards
     /// <summary>(experience before, added, needed, experience after, stepped up).</summary>
     public event Action<float, float, float, float, bool>? OnAddXp;
 
+    /// <summary>Who listens to <see cref="OnAddXp"/>: a destroyed view must not.</summary>
+    internal int ListenerCount => OnAddXp?.GetInvocationList().Length ?? 0;
+
     public string m_ProgressName = "";
     public float[] m_LevelsXpSteps = Array.Empty<float>();
     public Rewards[] m_Reward = Array.Empty<Rewards>();
