@@ -73,6 +73,8 @@ public static class ShopPanels
             r.icon = Icon(videoButton.Node, "VideoIcon", new Vector2(-110f, 0f), ShopIcons.Video);
             r.cost = Label(videoButton.Node, "Reward", new Vector2(40f, 0f), new Vector2(220f, 100f));
         });
+        // the button takes the press (the first click handler on the node), so it starts the video
+        videoButton.AddListener(rv.OnPointerClick);
         rv.onRVLoaded.Add(reward.OnRVLoaded);
         rv.onRVCompleted.Add(reward.OnRVCompleted);
 
