@@ -12,9 +12,9 @@ public static class ProgressRewardScreen
     {
         Backdrop(panel);
         var group = panel.Add<UiGroup>(g => g.Alpha = 0f);
-        var card = Image(panel, "Card", Centre, new Vector2(0f, 60f), new Vector2(900f, 1100f), "screenPanel", 60f).Node;
+        var card = Image(panel, "Card", Centre, new Vector2(0f, 60f), new Vector2(900f, 1240f), "screenPanel", 60f).Node;
         var title = Text(card, "Title", "NEW SKIN", Top, new Vector2(0f, -110f), new Vector2(840f, 120f), 76f);
-        var icons = Node(card, "Icons", Centre, new Vector2(0f, 90f), new Vector2(460f));
+        var icons = Node(card, "Icons", Centre, new Vector2(0f, 110f), new Vector2(460f));
         var shine = Image(icons, "Shine", Centre, Vector2.Zero, new Vector2(520f), "gold", 260f).Node;
         shine.SetActive(false);
         var unlock = Node(icons, "IconUnlock", Centre, Vector2.Zero, new Vector2(440f)).Add<UiImage>(i =>
@@ -27,16 +27,16 @@ public static class ProgressRewardScreen
         {
             i.RaycastTarget = false;
             i.PreserveAspect = true;
-            i.Colour = new Colour(0.08f, 0.09f, 0.14f, 0.92f);
+            i.Colour = new Colour(0.36f, 0.39f, 0.47f, 1f);
             i.Kind = ImageKind.Filled;
             i.FillMethod = FillMethod.Vertical;
             i.FillOrigin = 1;
             i.Fill = 1f;
         });
-        var percent = Text(card, "Percent", "0 %", Centre, new Vector2(0f, -230f), new Vector2(600f, 120f), 96f);
-        var claim = Button(card, CanvasLayout.ProgressRewardClaimButton, "CLAIM", Bottom, new Vector2(0f, 250f), new Vector2(560f, 150f), "screenBlue", () => { });
+        var percent = Text(card, "Percent", "0 %", Centre, new Vector2(0f, -190f), new Vector2(600f, 120f), 96f);
+        var claim = Button(card, CanvasLayout.ProgressRewardClaimButton, "CLAIM", Bottom, new Vector2(0f, 280f), new Vector2(560f, 150f), "screenBlue", () => { });
         Image(claim.Node, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(90f), "white", 0f).Sprite = ShopIcons.Video;
-        var decline = Button(card, CanvasLayout.ProgressRewardNoThanksButton, "NO THANKS", Bottom, new Vector2(0f, 90f), new Vector2(440f, 100f), "screenGrey", () => { });
+        var decline = Button(card, CanvasLayout.ProgressRewardNoThanksButton, "NO THANKS", Bottom, new Vector2(0f, 100f), new Vector2(440f, 100f), "screenGrey", () => { });
         var progress = GameContent.Shop.Progress;
         var file = GameContent.Shop.ProgressFileData;
         var view = panel.Add<ProgressRewardView>(v =>
