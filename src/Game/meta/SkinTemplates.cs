@@ -9,32 +9,19 @@ public static class SkinTemplates
     public const string Cap = "hat.cap", TopHat = "hat.tophat", Crown = "hat.crown", BoxingGlove = "glove.boxing", GoldenGlove = "glove.golden",
         Puppy = "pet.puppy", Kitten = "pet.kitten", Bunny = "pet.bunny", Mannequin = "shop.mannequin";
 
-    public static readonly IReadOnlyList<string> Names = new[] { Cap, TopHat, Crown, BoxingGlove, GoldenGlove, Puppy, Kitten, Bunny, Mannequin };
+    public static readonly IReadOnlyList<string> Names = new[] { Cap, TopHat, Crown, BoxingGlove, GoldenGlove, Puppy, Kitten, Bunny, Mannequin }
+        .Concat(Enumerable.Range(0, ShopIcons.LargeCount).Select(Large)).ToArray();
+
+    /// <summary>The large catalogue's accessory i: gloves, a cap, a top hat or a crown in its colour.</summary>
+    public static string Large(int i) => "accessory." + i;
 
     static Colour Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 
     public static void Register()
     {
-        Templates.Register(Cap, root =>
-        {
-            Shape(root, "Dome", PrimitiveShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.27f, 0.17f, 0.29f), Hex(0x35C759));
-            Shape(root, "Peak", PrimitiveShape.Cube, new Vector3(0f, 0.0f, 0.17f), new Vector3(0.22f, 0.025f, 0.16f), Hex(0x2A9E47));
-        });
-        Templates.Register(TopHat, root =>
-        {
-            Shape(root, "Brim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.38f, 0.02f, 0.38f), Hex(0x2B2D42));
-            Shape(root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.24f, 0.15f, 0.24f), Hex(0x2B2D42));
-            Shape(root, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.245f, 0.025f, 0.245f), Hex(0xC8283C));
-        });
-        Templates.Register(Crown, root =>
-        {
-            Shape(root, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.26f, 0.06f, 0.26f), Hex(0xFFC629));
-            for (int i = 0; i < 5; i++)
-            {
-                float a = i * MathF.Tau / 5f;
-                Shape(root, "Point" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(a) * 0.11f, 0.14f, MathF.Cos(a) * 0.11f), new Vector3(0.06f), Hex(0xFFC629));
-            }
-        });
+        Templates.Register(Cap, root => CapShape(root, Hex(0x35C759)));
+        Templates.Register(TopHat, root => TopHatShape(root, Hex(0x2B2D42)));
+        Templates.Register(Crown, root => CrownShape(root, Hex(0xFFC629)));
         // in the hand mesh's units: the runner's hand sphere is 0.32 across
         Templates.Register(BoxingGlove, root =>
         {
@@ -46,6 +33,43 @@ public static class SkinTemplates
         Templates.Register(Kitten, root => Pet(root, Hex(0xFF9F43), earHeight: 0.1f));
         Templates.Register(Bunny, root => Pet(root, Hex(0xE8E1CF), earHeight: 0.3f));
         Templates.Register(Mannequin, BuildMannequin);
+        for (int i = 0; i < ShopIcons.LargeCount; i++)
+        {
+            var colour = ShopIcons.Hue(i);
+            Action<SceneObject> recipe = ShopIcons.LargeKind(i) switch
+            {
+                0 => root => Shape(root, "Fist", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.4f), colour),
+                1 => root => CapShape(root, colour),
+                2 => root => TopHatShape(root, colour),
+                _ => root => CrownShape(root, colour),
+            };
+            Templates.Register(Large(i), recipe);
+        }
+    }
+
+    static Colour Darker(Colour c) => new(c.R * 0.75f, c.G * 0.75f, c.B * 0.75f);
+
+    static void CapShape(SceneObject root, Colour colour)
+    {
+        Shape(root, "Dome", PrimitiveShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.27f, 0.17f, 0.29f), colour);
+        Shape(root, "Peak", PrimitiveShape.Cube, new Vector3(0f, 0.0f, 0.17f), new Vector3(0.22f, 0.025f, 0.16f), Darker(colour));
+    }
+
+    static void TopHatShape(SceneObject root, Colour colour)
+    {
+        Shape(root, "Brim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.38f, 0.02f, 0.38f), colour);
+        Shape(root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.24f, 0.15f, 0.24f), colour);
+        Shape(root, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.245f, 0.025f, 0.245f), Hex(0xC8283C));
+    }
+
+    static void CrownShape(SceneObject root, Colour colour)
+    {
+        Shape(root, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.26f, 0.06f, 0.26f), colour);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            Shape(root, "Point" + i, PrimitiveShape.Sphere, new Vector3(MathF.Sin(a) * 0.11f, 0.14f, MathF.Cos(a) * 0.11f), new Vector3(0.06f), colour);
+        }
     }
 
     static void Pet(SceneObject root, Colour colour, float earHeight)

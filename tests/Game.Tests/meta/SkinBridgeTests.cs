@@ -103,6 +103,19 @@ public class SkinBridgeTests : GameTest
         Assert.Equal(0, right.Node.ChildCount);
     }
 
+    [Fact]
+    public void TheLargeLayoutCutsSkinsAndAccessoriesIntoNinesAndTheSmallOneKeepsThreePages()
+    {
+        var large = SkinShopbutton.Links(GameContent.Shop.LargeItems!, large: true);
+        Assert.Equal(Enumerable.Range(1, 9), large.Select(l => l.Key));
+        Assert.Equal(new[] { 9, 9, 9, 9, 9, 9, 9, 9, 4 }, large.Select(l => l.Value.Count));
+        Assert.All(large.Take(4).SelectMany(l => l.Value), i => Assert.Contains(Label.Skins, i.tags!));
+        Assert.All(large.Skip(4).Take(4).SelectMany(l => l.Value), i => Assert.Contains(Label.Accessories, i.tags!));
+        var small = SkinShopbutton.Links(GameContent.Shop.Items, large: false);
+        Assert.Equal(new[] { 0, 1, 2 }, small.Select(l => l.Key));
+        Assert.False(GameContent.Problems.HasErrors, string.Join("; ", GameContent.Problems.All));
+    }
+
     SceneObject Bridge(out SkinShopbutton bridge, Items? items = null)
     {
         var button = new SceneObject(CanvasLayout.ShopButton);

@@ -11,12 +11,17 @@ public sealed class ShopContent
     public const string ItemsFile = "shop/items.json";
     public const string UiFile = "shop/ui.json";
     public const string ProgressFile = "meta/progress.json";
+    public const string LargeStructureFile = "shop/structure_large.json";
+    public const string LargeItemsFile = "shop/items_large.json";
 
     /// <summary>The page ids of the small layout: where each tag's items go.</summary>
     public const int AccessoriesPage = 0, SkinsPage = 1, PetsPage = 2;
 
-    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null, ProgressRewardsFile? progress = null)
+    public ShopContent(ShopStructure? structure, Items? items, ShopUiFile? ui = null, ProgressRewardsFile? progress = null,
+        ShopStructure? largeStructure = null, Items? largeItems = null)
     {
+        LargeStructure = largeStructure;
+        LargeItems = largeStructure == null ? null : largeItems;
         ProgressFileData = progress;
         Progress = progress?.ToProgress();
         Structure = structure ?? new ShopStructure();
@@ -25,6 +30,11 @@ public sealed class ShopContent
     }
 
     public ShopStructure Structure { get; }
+
+    /// <summary>The large layout and its catalogue (both or neither); the small ones serve without them.</summary>
+    public ShopStructure? LargeStructure { get; }
+
+    public Items? LargeItems { get; }
 
     public Items Items { get; }
 
@@ -68,6 +78,17 @@ public sealed class ShopContent
             validator.ShopUi(ui);
         if (progress != null && !validator.ProgressRewards(progress, items))
             progress = null;
-        return new ShopContent(structure, items, ui, progress);
+        var largeStructure = ContentFiles.Load<ShopStructure>(LargeStructureFile, false, problems);
+        var largeItems = ContentFiles.Load<Items>(LargeItemsFile, false, problems);
+        if (largeStructure != null && largeItems != null)
+        {
+            validator.ShopStructure(largeStructure, LargeStructureFile);
+            validator.ShopItems(largeItems, LargeItemsFile);
+            validator.ShopCompositions(largeItems, LargeItemsFile);
+            validator.ShopCategories(largeStructure, SkinShopbutton.Links(largeItems, large: true), LargeStructureFile, LargeItemsFile);
+        }
+        else
+            largeStructure = null;
+        return new ShopContent(structure, items, ui, progress, largeStructure, largeItems);
     }
 }

@@ -287,6 +287,9 @@ public static class ShopScreen
         {
             s.m_ShopStructOld = new ShopStructureScriptable { shopStructure = shop.Structure };
             s.m_ItemsListOld = shop.Items;
+            if (shop.LargeStructure != null)
+                s.m_ShopStruct = new ShopStructureScriptable { shopStructure = shop.LargeStructure };
+            s.m_ItemsList = shop.LargeItems;
             s.m_Button = button.Node;
             s.m_Opener = opener;
         });
