@@ -25,7 +25,13 @@ public class ShopInGameTests : GameTest
         var price = World.FindByName(Zorvik.Shop.UI.ShopPanels.PriceButton)!;
         Assert.Equal("300", price.FindChild("Cost")!.Get<UiText>()!.Text);
         Press(Zorvik.Shop.UI.ShopPanels.PriceButton);
+        var scroll = World.FindFirst<Zorvik.Visual.UI.ScrollRectSwipe>()!;
+        Host.RunFrames(10);
+        // the roulette holds the screen's input while it flashes
+        Assert.False(scroll.m_Interactable);
+        Assert.Single(ShopHub.GetUnlockedItems(0));
         Host.RunFrames(150);
+        Assert.True(scroll.m_Interactable);
         Assert.Equal(700, GCM.Instance!.coinBalance);
         var bought = ShopHub.GetSelectedItem(0)!;
         Assert.NotEqual(1, bought.Id);
