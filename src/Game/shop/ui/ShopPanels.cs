@@ -6,7 +6,7 @@ namespace Zorvik.Shop.UI;
 /// The shop screen's pieces that stand on their own: the purchase panel (a green price button with
 /// its coin icon, a violet video button with the play badge, the page's message) and the preview
 /// (an orthographic camera on layer "Preview" rendering into a target shown by a texture, or the
-/// item's icon). The shop screen lays them out; until then nothing shows them.
+/// item's icon). The shop screen (ShopScreen) lays them out.
 /// </summary>
 public static class ShopPanels
 {
