@@ -12,6 +12,8 @@ public static class MainScene
         ScreenPictures.Register();
         Icons.Register();
         ShopIcons.Register();
+        ShopScreen.Register();
+        SkinTemplates.Register();
         LevelPieceTemplates.Register();
         HazardTemplates.Register();
         ElementTemplates.Register();
@@ -37,6 +39,10 @@ public static class MainScene
 
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
+        // the bridge first (it answers the balance the shop's counter reads), both before the
+        // level: the runner dresses at its first frame
+        ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
+        ShopScreen.Build();
         canvasNode.Add<GeneralUIScript>();
 
         // The upgrades before their cards: a card finds the list when it starts.

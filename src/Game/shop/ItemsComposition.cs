@@ -2,8 +2,12 @@ using System.Text.Json.Serialization;
 
 /// <summary>
 /// What an item applies to the player; the kinds (skin, skin material, pet) derive from it and are
-/// told apart in the data by their "kind". Until a kind exists an item names no composition.
+/// told apart in the data by their "kind", which comes first in its object.
 /// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
+[JsonDerivedType(typeof(SkinCompoScriptable), "skin")]
+[JsonDerivedType(typeof(SkinMatCompositionScriptable), "material")]
+[JsonDerivedType(typeof(Kadrel.SkinShop.Scripts.PetComposition), "pet")]
 public abstract class ItemsComposition
 {
     [JsonPropertyName("preview")]

@@ -22,7 +22,7 @@ public static class ShopIcons
 
     static readonly Colour White = new(1f, 1f, 1f), Outline = new(0.1f, 0.1f, 0.14f);
 
-    static readonly (string Name, Shape Shape, Colour Colour)[] table =
+    static readonly (string Name, Shape Shape, Colour Colour)[] table = new (string, Shape, Colour)[]
     {
         (Skins, Shape.Shirt, White),
         (Accessories, Shape.Glove, White),
@@ -34,6 +34,9 @@ public static class ShopIcons
         ("icon.skin.sunset", Shape.Shirt, Hex(0xFF8A2A)),
         ("icon.skin.night", Shape.Shirt, Hex(0x2B2D42)),
         ("icon.skin.mint", Shape.Shirt, Hex(0x4FE0B6)),
+        ("icon.skin.violet", Shape.Shirt, Hex(0x8E5BFF)),
+        ("icon.skin.gold", Shape.Shirt, Hex(0xFFC629)),
+        ("icon.skin.rose", Shape.Shirt, Hex(0xFF6FB1)),
         ("icon.accessory.gloves", Shape.Glove, White),
         ("icon.accessory.boxing", Shape.Glove, Hex(0xE8262B)),
         ("icon.accessory.golden", Shape.Glove, Hex(0xFFC629)),
@@ -44,7 +47,45 @@ public static class ShopIcons
         ("icon.pet.puppy", Shape.Paw, Hex(0xA0703C)),
         ("icon.pet.kitten", Shape.Paw, Hex(0xFF9F43)),
         ("icon.pet.bunny", Shape.Paw, Hex(0xE8E1CF)),
-    };
+    }.Concat(Large()).ToArray();
+
+    /// <summary>The large catalogue's pictures: 36 shirts and 36 accessories round the colour wheel.</summary>
+    public const int LargeCount = 36;
+
+    public static string LargeSkin(int i) => "icon.skin.shade" + i;
+
+    public static string LargeAccessory(int i) => "icon.accessory.tint" + i;
+
+    /// <summary>The large catalogue's accessories take turns: gloves, cap, top hat, crown.</summary>
+    public static int LargeKind(int i) => i % 4;
+
+    static IEnumerable<(string, Shape, Colour)> Large()
+    {
+        var kinds = new[] { Shape.Glove, Shape.Cap, Shape.Hat, Shape.Crown };
+        for (int i = 0; i < LargeCount; i++)
+        {
+            yield return (LargeSkin(i), Shape.Shirt, Hue(i));
+            yield return (LargeAccessory(i), kinds[LargeKind(i)], Hue(i));
+        }
+    }
+
+    /// <summary>Step i of 36 round the colour wheel, light and strong.</summary>
+    public static Colour Hue(int i)
+    {
+        float h = (i % LargeCount) / (float)LargeCount * 6f, x = 1f - MathF.Abs(h % 2f - 1f);
+        var (r, g, b) = (int)h switch
+        {
+            0 => (1f, x, 0f),
+            1 => (x, 1f, 0f),
+            2 => (0f, 1f, x),
+            3 => (0f, x, 1f),
+            4 => (x, 0f, 1f),
+            _ => (1f, 0f, x),
+        };
+        // a tenth towards white, and darker on odd steps, so neighbours differ
+        float k = i % 2 == 0 ? 0.95f : 0.7f;
+        return new Colour((0.1f + 0.9f * r) * k, (0.1f + 0.9f * g) * k, (0.1f + 0.9f * b) * k);
+    }
 
     /// <summary>Every shop picture name, for the data's references.</summary>
     public static readonly IReadOnlySet<string> Names = table.Select(e => e.Name).ToHashSet(StringComparer.Ordinal);

@@ -206,8 +206,9 @@ public class PurchaseTests : GameTest
         Assert.True(rv.isInitialized);
         Assert.Empty(heard);
         Assert.True(Video.button!.Interactable);
-        rv.OnPointerClick();
-        Assert.Contains("ShowRewarded Page1_Shop_Reward_RV", calls);
+        // pressed as a player would: the button's own press starts the video
+        Video.button.Click();
+        Assert.Equal(1, calls.Count(c => c == "ShowRewarded Page1_Shop_Reward_RV"));
         Assert.True(Host.RunUntil(() => bank.Coins == 1150, 30));
         SceneObject.Destroy(rv.Node);
         rv.OnRewardedVideoCompleted(true);

@@ -21,10 +21,21 @@ public static class ContentTable
         Row(ShopContent.ItemsFile, ContentFiles.Json.Items, required: true, (v, i, set) =>
         {
             v.ShopItems(i);
+            v.ShopCompositions(i);
             if (set.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile) is { } structure)
                 v.ShopCategories(structure, i);
         }),
         Row(ShopContent.UiFile, ContentFiles.Json.ShopUiFile, required: true, (v, u, _) => v.ShopUi(u)),
+        Row(ShopContent.ProgressFile, ContentFiles.Json.ProgressRewardsFile, required: false,
+            (v, p, set) => v.ProgressRewards(p, set.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile))),
+        Row(ShopContent.LargeStructureFile, ContentFiles.Json.ShopStructure, required: false, (v, s, _) => v.ShopStructure(s, ShopContent.LargeStructureFile)),
+        Row(ShopContent.LargeItemsFile, ContentFiles.Json.Items, required: false, (v, i, set) =>
+        {
+            v.ShopItems(i, ShopContent.LargeItemsFile);
+            v.ShopCompositions(i, ShopContent.LargeItemsFile);
+            if (set.Get<Zorvik.Shop.ShopStructure>(ShopContent.LargeStructureFile) is { } structure)
+                v.ShopCategories(structure, SkinShopbutton.Links(i, large: true), ShopContent.LargeStructureFile, ShopContent.LargeItemsFile);
+        }),
     };
 
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)

@@ -9,9 +9,8 @@ public sealed partial class ContentValidator
 {
     public static readonly string[] ShopCategoryNames = { "Skins", "Accessories", "Pets" };
 
-    public void ShopStructure(ShopStructure s)
+    public void ShopStructure(ShopStructure s, string file = ShopContent.StructureFile)
     {
-        const string file = ShopContent.StructureFile;
         var names = s.categories.Select(c => c?.name).ToArray();
         if (!names.SequenceEqual(ShopCategoryNames))
             Error(file, "$.categories", "categories must be " + string.Join(", ", ShopCategoryNames) + " in that order, got " + string.Join(", ", names));
@@ -56,9 +55,8 @@ public sealed partial class ContentValidator
         }
     }
 
-    public void ShopItems(Items items)
+    public void ShopItems(Items items, string file = ShopContent.ItemsFile)
     {
-        const string file = ShopContent.ItemsFile;
         var seen = new Dictionary<int, int>();
         for (int i = 0; i < items.items.Count; i++)
         {
@@ -86,9 +84,13 @@ public sealed partial class ContentValidator
     }
 
     /// <summary>Every category has a page the catalogue fills and an enabled item owned from the start.</summary>
-    public void ShopCategories(ShopStructure s, Items items)
+    public void ShopCategories(ShopStructure s, Items items) =>
+        ShopCategories(s, ShopContent.SmallLinks(items), ShopContent.StructureFile, ShopContent.ItemsFile);
+
+    /// <summary>The same for a layout and the item lists the game hands it, by page id.</summary>
+    public void ShopCategories(ShopStructure s, IEnumerable<KeyValuePair<int, List<ItemConfig>>> pageLists, string structureFile, string itemsFile)
     {
-        var links = ShopContent.SmallLinks(items);
+        var links = pageLists.ToDictionary(p => p.Key, p => p.Value);
         for (int i = 0; i < s.categories.Count; i++)
         {
             var c = s.categories[i];
@@ -98,9 +100,9 @@ public sealed partial class ContentValidator
             var lists = c.pages.Where(p => p != null && links.ContainsKey(p.identifier))
                 .Select(p => links[p.identifier].FindAll(x => x.enable)).ToList();
             if (!lists.Exists(l => l.Count > 0))
-                Error(ShopContent.StructureFile, at + ".pages", "category " + c.name + " has no page with items (" + ContentFiles.DisplayName(ShopContent.ItemsFile) + ")");
+                Error(structureFile, at + ".pages", "category " + c.name + " has no page with items (" + ContentFiles.DisplayName(itemsFile) + ")");
             else if (!lists.Exists(l => l.Exists(x => x.baseValue >= x.maxValue)))
-                Error(ShopContent.ItemsFile, "$.items", "category " + c.name + " has no item owned from the start (baseValue >= maxValue)");
+                Error(itemsFile, "$.items", "category " + c.name + " has no item owned from the start (baseValue >= maxValue)");
         }
     }
 

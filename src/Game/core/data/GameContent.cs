@@ -82,7 +82,9 @@ public static class GameContent
         Curves = new ContentCurves(records.Get<CurvesFile>(CurvesFile));
         Sounds = new SoundBank(records.Get<SoundsFile>(SoundsFile));
         Upgrades = Get<UpgradesFile>(UpgradesFile);
-        Shop = new ShopContent(records.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile), records.Get<ShopUiFile>(ShopContent.UiFile));
+        Shop = new ShopContent(records.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile),
+            records.Get<ShopUiFile>(ShopContent.UiFile), records.Get<ProgressRewardsFile>(ShopContent.ProgressFile),
+            records.Get<Zorvik.Shop.ShopStructure>(ShopContent.LargeStructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.LargeItemsFile));
         Problems = problems;
         loaded = true;
         return problems;

@@ -59,7 +59,7 @@ public static class Screens
         new(StandInScreens.SurvivalComplete, StandInScreens.BuildSurvivalComplete),
         new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
         new(StandInScreens.Leaderboard, StandInScreens.BuildLeaderboard),
-        new(StandInScreens.ProgressReward, StandInScreens.BuildProgressReward),
+        new(ProgressRewardScreen.Name, ProgressRewardScreen.Build, GoOn.Button, CanvasLayout.ProgressRewardNoThanksButton),
         // its panel stays active for its countdowns; it shows while one of its offers does
         new(ReviveScreen.Name, ReviveScreen.Build, GoOn.Button, CanvasLayout.ReviveNoThanksButton, CanvasLayout.SkipLevelNoThanksButton)
         {

@@ -8,7 +8,8 @@ public static class CanvasLayout
     public const string SettingsButton = "SettingsButton", NoThanksButton = "NoThanksButton", ContinueButton = "ContinueButton",
         RetryButton = "RetryButton", ConnectionRetryButton = "ConnectionRetryButton", SoundToggle = "Sound", HapticToggle = "Haptic",
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
-        ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton";
+        ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton", ShopButton = "ShopButton",
+        ProgressRewardNoThanksButton = "ProgressRewardNoThanksButton", ProgressRewardClaimButton = "ProgressRewardClaimButton";
 
     public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
         SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";

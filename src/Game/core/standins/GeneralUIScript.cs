@@ -1,7 +1,12 @@
-/// <summary>Stand-in for the menu overlay: the gender choice keeps the runner's default look.</summary>
+/// <summary>Stand-in for the menu overlay: no body choice is offered, so the runner keeps its default body.</summary>
 public class GeneralUIScript : Behaviour
 {
     public static GeneralUIScript? Instance;
+
+    /// <summary>The bodies the menu offers; none yet.</summary>
+    public Mesh?[] playerGenderMeshes = Array.Empty<Mesh?>();
+
+    public int currentGenderSelection;
 
     protected override void OnCreate() => Instance = this;
 

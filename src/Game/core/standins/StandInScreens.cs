@@ -3,7 +3,7 @@ using static ScreenKit;
 /// <summary>The panels of screens with nothing to show yet: each holds its stand-in behaviour.</summary>
 public static class StandInScreens
 {
-    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint", Leaderboard = "Leaderboard", ProgressReward = "ProgressReward";
+    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint", Leaderboard = "Leaderboard";
 
     public static void BuildSurvivalComplete(SceneObject panel, CanvasWiring canvas)
     {
@@ -33,11 +33,5 @@ public static class StandInScreens
         board.ButtonRoot!.SetActive(false);
         board.Shadow!.SetActive(false);
         canvas.Fill(c => c.leaderboard = board);
-    }
-
-    public static void BuildProgressReward(SceneObject panel, CanvasWiring canvas)
-    {
-        var view = panel.Add<ProgressRewardView>();
-        canvas.Fill(c => c.progressRewardView = view);
     }
 }

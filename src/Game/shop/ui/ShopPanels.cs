@@ -6,7 +6,7 @@ namespace Zorvik.Shop.UI;
 /// The shop screen's pieces that stand on their own: the purchase panel (a green price button with
 /// its coin icon, a violet video button with the play badge, the page's message) and the preview
 /// (an orthographic camera on layer "Preview" rendering into a target shown by a texture, or the
-/// item's icon). The shop screen lays them out; until then nothing shows them.
+/// item's icon). The shop screen (ShopScreen) lays them out.
 /// </summary>
 public static class ShopPanels
 {
@@ -73,6 +73,8 @@ public static class ShopPanels
             r.icon = Icon(videoButton.Node, "VideoIcon", new Vector2(-110f, 0f), ShopIcons.Video);
             r.cost = Label(videoButton.Node, "Reward", new Vector2(40f, 0f), new Vector2(220f, 100f));
         });
+        // the button takes the press (the first click handler on the node), so it starts the video
+        videoButton.AddListener(rv.OnPointerClick);
         rv.onRVLoaded.Add(reward.OnRVLoaded);
         rv.onRVCompleted.Add(reward.OnRVCompleted);
 

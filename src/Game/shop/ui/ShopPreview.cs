@@ -96,7 +96,7 @@ public class ShopPreview : Behaviour
     }
 
     // the preview camera sees only its own layer
-    static void SetLayer(SceneObject node, int layer)
+    internal static void SetLayer(SceneObject node, int layer)
     {
         node.Layer = layer;
         for (int i = 0; i < node.ChildCount; i++)

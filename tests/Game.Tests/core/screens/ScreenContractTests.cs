@@ -78,7 +78,7 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel, c.leaderboard!.Node);
             Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf);
         },
-        [StandInScreens.ProgressReward] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
+        [ProgressRewardScreen.Name] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
         [ReviveScreen.Name] = (panel, c) =>
         {
             var revive = panel.Get<ReviveScript>()!;
@@ -126,7 +126,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
