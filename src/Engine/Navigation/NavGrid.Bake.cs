@@ -133,6 +133,7 @@ public sealed partial class NavGrid
         g.MakeSpans(rec);
         g.MakeLinks();
         g.edgeWalls = null;
+        g.edgeWallLines = null;
         g.Erode();
         g.LabelComponents();
         return g;
@@ -248,6 +249,19 @@ public sealed partial class NavGrid
     static long EdgeKey(int axis, int line, int along) => ((long)axis << 62) | ((long)(uint)line << 31) | (uint)along;
 
     /// <summary>
+    /// Which grid edges inside the grid hold a wall in <see cref="edgeWalls"/>, so the links of the many edges
+    /// without one skip the lookup: lines at x = const first ((Width + 1) x Depth), then lines at z = const.
+    /// </summary>
+    bool[]? edgeWallLines;
+
+    int EdgeLineIndex(int axis, int line, int along)
+    {
+        if (axis == 0)
+            return (uint)line <= (uint)Width && (uint)along < (uint)Depth ? line * Depth + along : -1;
+        return (uint)line <= (uint)Depth && (uint)along < (uint)Width ? (Width + 1) * Depth + line * Width + along : -1;
+    }
+
+    /// <summary>
     /// An axis-aligned wall on a grid line (boxes placed on the grid) touches no cell's inside, so it
     /// is kept per edge and cuts the links that cross it.
     /// </summary>
@@ -277,6 +291,10 @@ public sealed partial class NavGrid
                 if (!HeightRangeBetween(oa, a.Y, ob, b.Y, oc, c.Y, lo0, hi0, out float ylo, out float yhi))
                     continue;
                 edgeWalls ??= new Dictionary<long, List<Vector2>>();
+                edgeWallLines ??= new bool[(Width + 1) * Depth + (Depth + 1) * Width];
+                int at = EdgeLineIndex(axis, line, i);
+                if (at >= 0)
+                    edgeWallLines[at] = true;
                 long key = EdgeKey(axis, line, i);
                 if (!edgeWalls.TryGetValue(key, out var list))
                     edgeWalls[key] = list = new List<Vector2>(2);
@@ -314,12 +332,15 @@ public sealed partial class NavGrid
     /// <summary>Whether a wall on the edge on side dir of cell (cx, cz) rises across a span whose edge is at height h.</summary>
     bool EdgeWalled(int cx, int cz, int dir, float h)
     {
-        if (edgeWalls == null)
+        if (edgeWalls == null || edgeWallLines == null)
             return false;
-        long key = DirX[dir] != 0
-            ? EdgeKey(0, cx + (DirX[dir] > 0 ? 1 : 0), cz)
-            : EdgeKey(1, cz + (DirZ[dir] > 0 ? 1 : 0), cx);
-        if (!edgeWalls.TryGetValue(key, out var list))
+        int axis = DirX[dir] != 0 ? 0 : 1;
+        int line = axis == 0 ? cx + (DirX[dir] > 0 ? 1 : 0) : cz + (DirZ[dir] > 0 ? 1 : 0);
+        int along = axis == 0 ? cz : cx;
+        int at = EdgeLineIndex(axis, line, along);
+        if (at >= 0 && !edgeWallLines[at])
+            return false;
+        if (!edgeWalls.TryGetValue(EdgeKey(axis, line, along), out var list))
             return false;
         foreach (var r in list)
             if (r.X < h + AgentHeight && r.Y > h + StepHeight)
@@ -515,20 +536,32 @@ public sealed partial class NavGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Chamfer(ushort[] dist, bool forward)
     {
-        int back = forward ? 1 : 0, down = forward ? 3 : 2;
-        for (int i = 0; i < Width * Depth; i++)
+        int back = forward ? 1 : 0, down = forward ? 3 : 2, ahead = 1 - back;
+        int cells = Width * Depth;
+        for (int i = 0; i < cells; i++)
         {
-            int cell = forward ? i : Width * Depth - 1 - i;
+            int cell = forward ? i : cells - 1 - i;
             for (int k = 0; k < Count[cell]; k++)
             {
                 int s = cell * MaxSpans + k;
-                Relax(dist, s, Neighbour(s, back), 2);
-                Relax(dist, s, Neighbour(s, down), 2);
-                Relax(dist, s, Diagonal(s, back, down), 3);
-                Relax(dist, s, Diagonal(s, 1 - back, down), 3);
+                // the side steps once each, shared by the two diagonals through them
+                int nb = Neighbour(s, back), nd = Neighbour(s, down);
+                Relax(dist, s, nb, 2);
+                Relax(dist, s, nd, 2);
+                if (nd < 0)
+                    continue;
+                if (nb >= 0)
+                    Relax(dist, s, SameCorner(Neighbour(nb, down), Neighbour(nd, back)), 3);
+                int na = Neighbour(s, ahead);
+                if (na >= 0)
+                    Relax(dist, s, SameCorner(Neighbour(na, down), Neighbour(nd, ahead)), 3);
             }
         }
     }
+
+    /// <summary>The diagonal span when both ways round reach it, else -1 (as <see cref="Diagonal"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int SameCorner(int viaFirst, int viaSecond) => viaFirst >= 0 && viaFirst == viaSecond ? viaFirst : -1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Relax(ushort[] dist, int s, int n, int cost)
