@@ -18,16 +18,16 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Surface records of the cells, chained per cell while rasterising.</summary>
-    sealed class Records
+    sealed class Records(int capacity)
     {
         public int[] Head = Array.Empty<int>();
-        public int[] Next = new int[1024];
-        public float[] Lo = new float[1024];
-        public float[] Hi = new float[1024];
-        public float[] Gx = new float[1024];
-        public float[] Gz = new float[1024];
-        public byte[] Area = new byte[1024];
-        public Kind[] Kind = new Kind[1024];
+        public int[] Next = new int[capacity];
+        public float[] Lo = new float[capacity];
+        public float[] Hi = new float[capacity];
+        public float[] Gx = new float[capacity];
+        public float[] Gz = new float[capacity];
+        public byte[] Area = new byte[capacity];
+        public Kind[] Kind = new Kind[capacity];
         public int Count;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -113,7 +113,8 @@ public sealed partial class NavGrid
         g.Depth = (int)d;
         int cells = g.Width * g.Depth;
 
-        var rec = new Records { Head = new int[cells] };
+        // a road's cells hold about two records each (the surface, a curb or wall face): sized once, not grown
+        var rec = new Records(Math.Clamp(2 * cells, 1024, 1 << 18)) { Head = new int[cells] };
         Array.Fill(rec.Head, -1);
         Span<Vector2> poly = stackalloc Vector2[16];
         Span<float> polyY = stackalloc float[16];
