@@ -331,17 +331,21 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Whether a wall on the edge on side dir of cell (cx, cz) rises across a span whose edge is at height h.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool EdgeWalled(int cx, int cz, int dir, float h)
     {
-        if (edgeWalls == null || edgeWallLines == null)
+        if (edgeWallLines == null)
             return false;
         int axis = DirX[dir] != 0 ? 0 : 1;
         int line = axis == 0 ? cx + (DirX[dir] > 0 ? 1 : 0) : cz + (DirZ[dir] > 0 ? 1 : 0);
         int along = axis == 0 ? cz : cx;
         int at = EdgeLineIndex(axis, line, along);
-        if (at >= 0 && !edgeWallLines[at])
-            return false;
-        if (!edgeWalls.TryGetValue(EdgeKey(axis, line, along), out var list))
+        return (at < 0 || edgeWallLines[at]) && WallAcross(axis, line, along, h);
+    }
+
+    bool WallAcross(int axis, int line, int along, float h)
+    {
+        if (edgeWalls == null || !edgeWalls.TryGetValue(EdgeKey(axis, line, along), out var list))
             return false;
         foreach (var r in list)
             if (r.X < h + AgentHeight && r.Y > h + StepHeight)
@@ -514,11 +518,7 @@ public sealed partial class NavGrid
             for (int k = 0; k < Count[cell]; k++)
             {
                 int s = cell * MaxSpans + k;
-                bool edge = false;
-                for (int dir = 0; dir < 4 && !edge; dir++)
-                    edge = Neighbour(s, dir) < 0;
-                edge = edge || Diagonal(s, 0, 2) < 0 || Diagonal(s, 0, 3) < 0 || Diagonal(s, 1, 2) < 0 || Diagonal(s, 1, 3) < 0;
-                dist[s] = edge ? (ushort)0 : far;
+                dist[s] = OnEdge(s) ? (ushort)0 : far;
             }
         }
         Chamfer(dist, forward: true);
@@ -531,6 +531,17 @@ public sealed partial class NavGrid
                 if (dist[s] < limit)
                     Flags[s] |= FlagEroded;
             }
+    }
+
+    /// <summary>Whether a side or a diagonal of the span has no link (the side steps found once for all four diagonals).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool OnEdge(int s)
+    {
+        int px = Neighbour(s, 0), nx = Neighbour(s, 1), pz = Neighbour(s, 2), nz = Neighbour(s, 3);
+        if (px < 0 || nx < 0 || pz < 0 || nz < 0)
+            return true;
+        return SameCorner(Neighbour(px, 2), Neighbour(pz, 0)) < 0 || SameCorner(Neighbour(px, 3), Neighbour(nz, 0)) < 0
+            || SameCorner(Neighbour(nx, 2), Neighbour(pz, 1)) < 0 || SameCorner(Neighbour(nx, 3), Neighbour(nz, 1)) < 0;
     }
 
     /// <summary>One chamfer sweep: forward takes distances from the cells already passed at -x and -z, backward from +x and +z.</summary>
