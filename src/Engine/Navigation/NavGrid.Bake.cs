@@ -18,16 +18,16 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Surface records of the cells, chained per cell while rasterising.</summary>
-    sealed class Records
+    sealed class Records(int capacity)
     {
         public int[] Head = Array.Empty<int>();
-        public int[] Next = new int[1024];
-        public float[] Lo = new float[1024];
-        public float[] Hi = new float[1024];
-        public float[] Gx = new float[1024];
-        public float[] Gz = new float[1024];
-        public byte[] Area = new byte[1024];
-        public Kind[] Kind = new Kind[1024];
+        public int[] Next = new int[capacity];
+        public float[] Lo = new float[capacity];
+        public float[] Hi = new float[capacity];
+        public float[] Gx = new float[capacity];
+        public float[] Gz = new float[capacity];
+        public byte[] Area = new byte[capacity];
+        public Kind[] Kind = new Kind[capacity];
         public int Count;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -113,7 +113,8 @@ public sealed partial class NavGrid
         g.Depth = (int)d;
         int cells = g.Width * g.Depth;
 
-        var rec = new Records { Head = new int[cells] };
+        // a road's cells hold about two records each (the surface, a curb or wall face): sized once, not grown
+        var rec = new Records(Math.Clamp(2 * cells, 1024, 1 << 18)) { Head = new int[cells] };
         Array.Fill(rec.Head, -1);
         Span<Vector2> poly = stackalloc Vector2[16];
         Span<float> polyY = stackalloc float[16];
@@ -133,6 +134,7 @@ public sealed partial class NavGrid
         g.MakeSpans(rec);
         g.MakeLinks();
         g.edgeWalls = null;
+        g.edgeWallLines = null;
         g.Erode();
         g.LabelComponents();
         return g;
@@ -248,6 +250,19 @@ public sealed partial class NavGrid
     static long EdgeKey(int axis, int line, int along) => ((long)axis << 62) | ((long)(uint)line << 31) | (uint)along;
 
     /// <summary>
+    /// Which grid edges inside the grid hold a wall in <see cref="edgeWalls"/>, so the links of the many edges
+    /// without one skip the lookup: lines at x = const first ((Width + 1) x Depth), then lines at z = const.
+    /// </summary>
+    bool[]? edgeWallLines;
+
+    int EdgeLineIndex(int axis, int line, int along)
+    {
+        if (axis == 0)
+            return (uint)line <= (uint)Width && (uint)along < (uint)Depth ? line * Depth + along : -1;
+        return (uint)line <= (uint)Depth && (uint)along < (uint)Width ? (Width + 1) * Depth + line * Width + along : -1;
+    }
+
+    /// <summary>
     /// An axis-aligned wall on a grid line (boxes placed on the grid) touches no cell's inside, so it
     /// is kept per edge and cuts the links that cross it.
     /// </summary>
@@ -277,6 +292,10 @@ public sealed partial class NavGrid
                 if (!HeightRangeBetween(oa, a.Y, ob, b.Y, oc, c.Y, lo0, hi0, out float ylo, out float yhi))
                     continue;
                 edgeWalls ??= new Dictionary<long, List<Vector2>>();
+                edgeWallLines ??= new bool[(Width + 1) * Depth + (Depth + 1) * Width];
+                int at = EdgeLineIndex(axis, line, i);
+                if (at >= 0)
+                    edgeWallLines[at] = true;
                 long key = EdgeKey(axis, line, i);
                 if (!edgeWalls.TryGetValue(key, out var list))
                     edgeWalls[key] = list = new List<Vector2>(2);
@@ -312,14 +331,21 @@ public sealed partial class NavGrid
     }
 
     /// <summary>Whether a wall on the edge on side dir of cell (cx, cz) rises across a span whose edge is at height h.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool EdgeWalled(int cx, int cz, int dir, float h)
     {
-        if (edgeWalls == null)
+        if (edgeWallLines == null)
             return false;
-        long key = DirX[dir] != 0
-            ? EdgeKey(0, cx + (DirX[dir] > 0 ? 1 : 0), cz)
-            : EdgeKey(1, cz + (DirZ[dir] > 0 ? 1 : 0), cx);
-        if (!edgeWalls.TryGetValue(key, out var list))
+        int axis = DirX[dir] != 0 ? 0 : 1;
+        int line = axis == 0 ? cx + (DirX[dir] > 0 ? 1 : 0) : cz + (DirZ[dir] > 0 ? 1 : 0);
+        int along = axis == 0 ? cz : cx;
+        int at = EdgeLineIndex(axis, line, along);
+        return (at < 0 || edgeWallLines[at]) && WallAcross(axis, line, along, h);
+    }
+
+    bool WallAcross(int axis, int line, int along, float h)
+    {
+        if (edgeWalls == null || !edgeWalls.TryGetValue(EdgeKey(axis, line, along), out var list))
             return false;
         foreach (var r in list)
             if (r.X < h + AgentHeight && r.Y > h + StepHeight)
@@ -492,11 +518,7 @@ public sealed partial class NavGrid
             for (int k = 0; k < Count[cell]; k++)
             {
                 int s = cell * MaxSpans + k;
-                bool edge = false;
-                for (int dir = 0; dir < 4 && !edge; dir++)
-                    edge = Neighbour(s, dir) < 0;
-                edge = edge || Diagonal(s, 0, 2) < 0 || Diagonal(s, 0, 3) < 0 || Diagonal(s, 1, 2) < 0 || Diagonal(s, 1, 3) < 0;
-                dist[s] = edge ? (ushort)0 : far;
+                dist[s] = OnEdge(s) ? (ushort)0 : far;
             }
         }
         Chamfer(dist, forward: true);
@@ -511,24 +533,47 @@ public sealed partial class NavGrid
             }
     }
 
+    /// <summary>Whether a side or a diagonal of the span has no link (the side steps found once for all four diagonals).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool OnEdge(int s)
+    {
+        int px = Neighbour(s, 0), nx = Neighbour(s, 1), pz = Neighbour(s, 2), nz = Neighbour(s, 3);
+        if (px < 0 || nx < 0 || pz < 0 || nz < 0)
+            return true;
+        return SameCorner(Neighbour(px, 2), Neighbour(pz, 0)) < 0 || SameCorner(Neighbour(px, 3), Neighbour(nz, 0)) < 0
+            || SameCorner(Neighbour(nx, 2), Neighbour(pz, 1)) < 0 || SameCorner(Neighbour(nx, 3), Neighbour(nz, 1)) < 0;
+    }
+
     /// <summary>One chamfer sweep: forward takes distances from the cells already passed at -x and -z, backward from +x and +z.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Chamfer(ushort[] dist, bool forward)
     {
-        int back = forward ? 1 : 0, down = forward ? 3 : 2;
-        for (int i = 0; i < Width * Depth; i++)
+        int back = forward ? 1 : 0, down = forward ? 3 : 2, ahead = 1 - back;
+        int cells = Width * Depth;
+        for (int i = 0; i < cells; i++)
         {
-            int cell = forward ? i : Width * Depth - 1 - i;
+            int cell = forward ? i : cells - 1 - i;
             for (int k = 0; k < Count[cell]; k++)
             {
                 int s = cell * MaxSpans + k;
-                Relax(dist, s, Neighbour(s, back), 2);
-                Relax(dist, s, Neighbour(s, down), 2);
-                Relax(dist, s, Diagonal(s, back, down), 3);
-                Relax(dist, s, Diagonal(s, 1 - back, down), 3);
+                // the side steps once each, shared by the two diagonals through them
+                int nb = Neighbour(s, back), nd = Neighbour(s, down);
+                Relax(dist, s, nb, 2);
+                Relax(dist, s, nd, 2);
+                if (nd < 0)
+                    continue;
+                if (nb >= 0)
+                    Relax(dist, s, SameCorner(Neighbour(nb, down), Neighbour(nd, back)), 3);
+                int na = Neighbour(s, ahead);
+                if (na >= 0)
+                    Relax(dist, s, SameCorner(Neighbour(na, down), Neighbour(nd, ahead)), 3);
             }
         }
     }
+
+    /// <summary>The diagonal span when both ways round reach it, else -1 (as <see cref="Diagonal"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int SameCorner(int viaFirst, int viaSecond) => viaFirst >= 0 && viaFirst == viaSecond ? viaFirst : -1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Relax(ushort[] dist, int s, int n, int cost)
