@@ -98,6 +98,9 @@ public static class MainScene
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
             l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
             l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
+            // The sprint effects' shared looks; the runner's extra speed sets their alpha.
+            l.sprintTrailMat = new Material("SprintTrail", TemplateKit.Paint("runnerBlue") with { A = 0.52f }, MaterialKind.Transparent);
+            l.whiteSmokesMat = new Material("WhiteSmokes", Colour.White with { A = 0.52f }, MaterialKind.Transparent);
         });
     }
 }
