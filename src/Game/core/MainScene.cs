@@ -13,6 +13,7 @@ public static class MainScene
         Icons.Register();
         ShopIcons.Register();
         LevelPieceTemplates.Register();
+        SceneryTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
         RewardTemplates.Register();
@@ -77,7 +78,7 @@ public static class MainScene
         levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
         levelNode.Add<BonusLevelScript>();
         levelNode.Add<SurvivalLevelCreator>();
-        levelNode.Add<EnvScript>();
+        levelNode.Add<EnvScript>(e => e.Apply(GameContent.Scenery));
         var creator = levelNode.Add<LevelCreator>();
         Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);
         levelNode.Add<LevelScript>(l =>

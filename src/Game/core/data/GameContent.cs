@@ -12,6 +12,7 @@ public static class GameContent
     public const string CurvesFile = "curves.json";
     public const string SoundsFile = "audio/sounds.json";
     public const string UpgradesFile = "meta/upgrades.json";
+    public const string SceneryFile = "world/scenery.json";
 
     static bool loaded;
 
@@ -30,6 +31,9 @@ public static class GameContent
 
     /// <summary>The coin upgrades in card order.</summary>
     public static UpgradesFile Upgrades { get; private set; } = new();
+
+    /// <summary>The scenery themes, their rows, cars and road tints.</summary>
+    public static SceneryFile Scenery { get; private set; } = new();
 
     /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
     public static ClipRegistry Clips { get; } = CreateClips();
@@ -73,6 +77,7 @@ public static class GameContent
         var curves = ContentFiles.Load<CurvesFile>(CurvesFile, true, problems);
         var sounds = ContentFiles.Load<SoundsFile>(SoundsFile, true, problems);
         var upgrades = ContentFiles.Load<UpgradesFile>(UpgradesFile, true, problems);
+        var scenery = ContentFiles.Load<SceneryFile>(SceneryFile, true, problems);
 
         var validator = new ContentValidator(problems, Clips);
         if (scene != null)
@@ -89,6 +94,8 @@ public static class GameContent
             validator.Sounds(sounds);
         if (upgrades != null)
             validator.Upgrades(upgrades, sounds);
+        if (scenery != null)
+            validator.Scenery(scenery, scene ?? new SceneConfig());
         var shop = ShopContent.Load(problems, validator);
 
         Scene = scene ?? new SceneConfig();
@@ -98,6 +105,7 @@ public static class GameContent
         Curves = new ContentCurves(curves);
         Sounds = new SoundBank(sounds);
         Upgrades = upgrades ?? new UpgradesFile();
+        Scenery = scenery ?? new SceneryFile();
         Shop = shop;
         Problems = problems;
         loaded = true;
@@ -123,6 +131,7 @@ public static class GameContent
         Curves = new ContentCurves(null);
         Sounds = new SoundBank(null);
         Upgrades = new UpgradesFile();
+        Scenery = new SceneryFile();
         Shop = new ShopContent(null, null);
         Problems = new ContentProblems();
     }

@@ -3,12 +3,18 @@ public class SurvivalModeManager : Behaviour
 {
     public const int UnlockLevel = 20;
 
+    /// <summary>Waves per scenery zone.</summary>
+    public const int ZONING_OFFSET = 5;
+
     public static bool IsInSurvivalMode;
 
     public static SurvivalModeManager? Instance;
 
     /// <summary>Coins shown per slap in survival; 1 outside it.</summary>
     public int SlapMultiply = 1;
+
+    /// <summary>The survival run's wave, from 1.</summary>
+    public int CurrentWave = 1;
 
     protected override void OnCreate() => Instance = this;
 
