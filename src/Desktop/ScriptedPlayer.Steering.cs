@@ -2,7 +2,7 @@ namespace Slapway.Desktop;
 
 /// <summary>
 /// Steering: the thumb stays down low on the screen and slides sideways until the runner lines up, on screen,
-/// with the next standing pedestrian ahead. The game moves the runner by the drag's sideways distance.
+/// with the next standing pedestrian ahead, unless that would take it into a hazard. The game moves the runner by the drag's sideways distance.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -68,10 +68,15 @@ public sealed partial class ScriptedPlayer
         }
         var r = runner.Transform.Position;
         int target = PickTarget(r, StandingPedestrians());
-        if (target < 0)
+        var lanes = UnsafeLanes(r);
+        float wanted = target >= 0 ? standing[target].X : r.X;
+        float safe = SafeX(r.X, wanted, lanes);
+        if (target < 0 && safe == r.X)
             return;
+        // clear of every hazard, the pedestrian itself; else the free lane, at the runner's own depth
+        var goal = target >= 0 && safe == wanted ? standing[target] : new Vector3(safe, r.Y, r.Z);
         var rs = cam.WorldToScreen(r);
-        var ts = cam.WorldToScreen(standing[target]);
+        var ts = cam.WorldToScreen(goal);
         if (rs.Z <= 0f || ts.Z <= 0f)
             return;
         float x = finger.X + Math.Clamp((ts.X - rs.X) * Gain, -MaxSlide, MaxSlide);

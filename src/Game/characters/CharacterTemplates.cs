@@ -31,9 +31,11 @@ public static class CharacterTemplates
 
         var ragdoll = Child(root, "Ragdoll");
         var body = Child(root, "Body");
+        // The body's own trigger meets the road's pieces only in the air.
         body.Add<BoxCollider>(c =>
         {
             c.IsTrigger = true;
+            c.Enabled = false;
             c.Center = new Vector3(0f, 0.9f, 0f);
             c.Size = new Vector3(0.8f, 1.8f, 0.8f);
         });
@@ -50,6 +52,7 @@ public static class CharacterTemplates
             c.Size = new Vector3(0.8f, 1.8f, 0.8f);
         });
         root.Add<NavAgent>(a => a.Enabled = false);
+        MovedByCode(root);
         root.Add<SkinUpdater>();
         root.Add<PlayerScript>(p =>
         {
@@ -83,6 +86,7 @@ public static class CharacterTemplates
             a.Enabled = false;
             a.Radius = 0.35f;
         });
+        MovedByCode(root);
         if (cop)
         {
             var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), Paint("hazardBlack"));
@@ -115,6 +119,13 @@ public static class CharacterTemplates
             c.Size = new Vector3(0.3f, 1f, 1.4f);
         });
     }
+
+    // Contacts need a body on one side: the road's pieces are static.
+    static void MovedByCode(SceneObject root) => root.Add<Body>(b =>
+    {
+        b.IsKinematic = true;
+        b.UseGravity = false;
+    });
 
     /// <summary>The bones and skin of a stand-in humanoid.</summary>
     public readonly record struct Bones(Animator animator, SkinView skin, Puppet puppet, Transform hips, Transform headEnd,

@@ -1,11 +1,19 @@
+using System.Collections;
+
 /// <summary>
-/// The runner's mechanisms that arrive with their own features: the fever, the slap chain's dash, the
-/// hiding box and the quick jump. Until then each takes its "nothing happens" path.
+/// The runner's mechanisms that arrive with their own features: the fever, the slap chain's dash
+/// and the hiding box. Until then each takes its "nothing happens" path.
 /// </summary>
 public partial class PlayerScript
 {
     /// <summary>The fever arrives with its own feature; until then a full gauge simply stays full.</summary>
-    public void StartFever() { }
+    public IEnumerator StartFever()
+    {
+        yield break;
+    }
+
+    /// <summary>The fever look arrives with the fever; until then a full tap gauge shows nothing more.</summary>
+    public void SwitchFeverFX(bool b) { }
 
     /// <summary>The dash along a slap chain; no chain is found yet, so nothing calls it with one.</summary>
     public void Dash(List<PedestrianScript> chain) { }
@@ -19,9 +27,6 @@ public partial class PlayerScript
         m_HiddenBox = null;
         OnExitTheBox?.Invoke();
     }
-
-    /// <summary>The small jump; no quick-jump obstacle exists yet, so nothing to jump over.</summary>
-    public void QuickJump(bool fromObstacle) { }
 
     // Keeps the box events referenced until the hiding box raises them.
     internal void RaiseEnterBox() => OnEnterInTheBox?.Invoke();

@@ -194,7 +194,7 @@ public partial class PlayerScript
             g *= 0.8f;
         fire += g;
         if (fire >= 1f)
-            StartFever();
+            StartSequence(StartFever());
     }
 
     /// <summary>

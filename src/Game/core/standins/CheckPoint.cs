@@ -1,5 +1,8 @@
 /// <summary>Stand-in for the survival checkpoint: survival mode is off, so it is never entered.</summary>
-public class CheckPoint : Behaviour
+public class CheckPoint : InteractableElement
 {
-    public static Action? OnCheckpoint;
+    /// <summary>Raised with true when the runner reaches the checkpoint.</summary>
+    public static Action<bool>? OnCheckpoint;
+
+    internal static void ResetForTests() => OnCheckpoint = null;
 }

@@ -3,7 +3,11 @@ public class FreezeRV : Behaviour
 {
     public static FreezeRV? Instance;
 
-    public static Action? OnFreeze;
+    /// <summary>Raised with true when the freeze starts and false when it ends.</summary>
+    public static Action<bool>? OnFreeze;
+
+    /// <summary>The ice shown on a frozen chaser.</summary>
+    public Template? FreezeFX;
 
     protected override void OnCreate() => Instance = this;
 

@@ -5,5 +5,18 @@ public class GangAllyScript : RagdollBase
 
     public int spot = -1;
 
-    public void Join(int spotIndex) => spot = spotIndex;
+    /// <summary>Free to join the runner; taken once it joins.</summary>
+    public bool vacant = true;
+
+    /// <summary>One chaser has picked this ally to leap at.</summary>
+    public bool locked;
+
+    public void Join(int spotIndex)
+    {
+        spot = spotIndex;
+        vacant = false;
+    }
+
+    /// <summary>Knocked out by a chaser's leap.</summary>
+    public void Die(int kind) => dead = true;
 }

@@ -2,4 +2,6 @@
 public class SingularMissionObjectiveTrigger : Behaviour
 {
     public static void TryInvokeAll(SceneObject owner) { }
+
+    public static void TryInvoke(SceneObject root) { }
 }

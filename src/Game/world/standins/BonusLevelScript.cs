@@ -3,6 +3,9 @@ public class BonusLevelScript : Behaviour
 {
     public static BonusLevelScript? Instance;
 
+    /// <summary>The runner rides a rail, above any hole; no rail is laid yet.</summary>
+    public bool onRail;
+
     protected override void OnCreate() => Instance = this;
 
     public float MakeLevel(float startZ) => startZ;

@@ -1,0 +1,191 @@
+namespace Slapway.Game.Tests.Characters;
+
+/// <summary>The road's pieces meeting the runner: deadly ones, boosters, ramps, holes and the explosion.</summary>
+public sealed class RunnerContactTests : ChaseFixture
+{
+    public RunnerContactTests() => Hold();
+
+    SceneObject Touch(string tag)
+    {
+        // Past the vibrations' rate limit at the clock's start.
+        if (Clock.UnscaledTime < 0.2)
+            Host.RunSeconds(0.2f);
+        var piece = Piece(tag, runner.Transform.Position);
+        Host.RunFrames(2);
+        return piece;
+    }
+
+    [Theory]
+    // tag, runner state, fever, saws don't kill, gang mode -> dead, stumbling
+    [InlineData("cutter", "", false, false, false, true, false)]
+    [InlineData("cutter", "", true, false, false, false, false)]
+    [InlineData("cutter", "", false, true, false, false, true)]
+    [InlineData("cutter", "", true, true, false, false, false)]
+    [InlineData("glove", "", false, false, false, true, false)]
+    [InlineData("glove", "", true, false, false, false, false)]
+    [InlineData("bullet", "", false, false, false, true, false)]
+    [InlineData("bullet", "", false, false, true, false, false)]
+    [InlineData("bullet", "", true, false, false, false, false)]
+    [InlineData("cutter", "past the line", false, false, false, false, false)]
+    [InlineData("glove", "jumping", false, false, false, false, false)]
+    public void DeadlyPiecesKillOnlyOutsideFever(string tag, string state, bool fever, bool sawDontKill, bool gang, bool dies, bool stumbles)
+    {
+        RemoteConfigsLoader.ABTestRemoteConfig.SawDontKill = sawDontKill;
+        gcm.gangMode = gang;
+        runner.onFever = fever;
+        runner.crossedLine = state == "past the line";
+        runner.jumping = state == "jumping";
+        int deaths = 0;
+        PlayerScript.OnPlayerDeath += () => deaths++;
+        var piece = Touch(tag);
+        Assert.Equal(dies, runner.dead);
+        Assert.Equal(dies ? 1 : 0, deaths);
+        Assert.Equal(stumbles, runner.slowing);
+        if (stumbles)
+            Assert.Equal(-runner.speed / 4f, runner.accExtra, 5);
+        // A glove that could not kill still spends itself, but the death is not the glove's.
+        Assert.Equal(tag == "glove" && dies, runner.gloveDeath);
+        if (tag == "bullet")
+            Assert.Equal(!dies, piece.ActiveSelf);
+        bool hit = !fever && state != "past the line" && !(tag == "bullet" && gang);
+        Assert.Equal(hit, vibrations.Pulses.Any(p => p.Kind == VibrationKind.Heavy));
+    }
+
+    [Fact]
+    public void AStumbleSlowsTheRunAnimationForItsTime()
+    {
+        runner.StartSequence(runner.DoSlow(0.8f));
+        Host.RunSeconds(0.7f);
+        Assert.Equal(0.6f, runner.anim!.GetFloat("fastRunMult"), 5);
+        Assert.True(Host.RunUntil(() => !runner.slowing, 120));
+        Assert.Equal(0f, runner.accExtra);
+        Assert.Equal(runner.runAnimMult, runner.anim.GetFloat("fastRunMult"), 5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoosterSpeedsUpAndOutsideFeverSprints(bool fever)
+    {
+        runner.onFever = fever;
+        var pad = Touch("booster");
+        Assert.False(pad.Get<Collider>()!.Enabled);
+        Assert.Equal(runner.speed / 5f, runner.accExtra, 5);
+        Assert.True(runner.anim!.GetBool("narutoRun"));
+        Assert.Equal(!fever, runner.sprinting);
+        Host.RunSeconds(1.5f);
+        Assert.False(runner.accelerating);
+        Assert.Equal(0f, runner.accExtra);
+        Assert.False(runner.anim.GetBool("narutoRun"));
+        Assert.Equal(!fever, runner.sprinting);
+        Host.RunSeconds(0.5f);
+        Assert.False(runner.sprinting);
+        Assert.Contains(vibrations.Pulses, p => p.Kind == VibrationKind.Soft);
+    }
+
+    [Fact]
+    public void ASecondBoosterRestartsTheBoost()
+    {
+        Touch("booster");
+        Host.RunSeconds(1f);
+        Touch("booster");
+        Host.RunSeconds(1.3f);
+        Assert.True(runner.accelerating);
+        Host.RunSeconds(0.3f);
+        Assert.False(runner.accelerating);
+    }
+
+    [Fact]
+    public void ARampJumpsOnceAndLandsOnTheFloor()
+    {
+        var ramp = Touch("ramp");
+        Assert.True(runner.jumping);
+        Assert.False(runner.triggerCol!.Enabled);
+        Assert.True(runner.childTriggerCollider!.Enabled);
+        Assert.True(Host.RunUntil(() => !runner.jumping, 300));
+        // On the floor (the agent, on again, keeps it on the surface).
+        Assert.InRange(runner.Transform.Position.Y, 0f, 0.081f);
+        Assert.Equal(0f, runner.main!.LocalPosition.Y);
+        Assert.True(runner.triggerCol.Enabled);
+        Assert.False(runner.childTriggerCollider.Enabled);
+        Assert.Equal(0f, runner.accExtra);
+
+        // The same ramp again: no second jump.
+        ramp.Get<Collider>()!.Enabled = false;
+        Host.Step();
+        ramp.Get<Collider>()!.Enabled = true;
+        Host.RunFrames(2);
+        Assert.False(runner.jumping);
+        Assert.Single(runner.rmpCols);
+    }
+
+    [Theory]
+    // quick jump age when the ramp is met -> ramp jump follows
+    [InlineData(0.2f, false)]
+    [InlineData(0.51f, true)]
+    public void ARampDuringAYoungQuickJumpDoesNotJump(float age, bool jumps)
+    {
+        runner.QuickJump(false);
+        Host.RunSeconds(0.2f);
+        Assert.True(runner.quickJumping);
+        // The hop lands about 0.55 s in, so an older one is aged by hand.
+        runner.quickJumpElapsed = age;
+        Piece("ramp", runner.Transform.Position + Vector3.UnitY * 1.2f, new Vector3(2f, 6f, 2f));
+        Host.RunFrames(3);
+        Assert.Equal(jumps, runner.jumping && !runner.quickJumping);
+    }
+
+    [Fact]
+    public void AJumpThatLandsOnAHoleFallsIntoItWithoutDust()
+    {
+        Touch("ramp");
+        var hole = Floor("Water", "hole", new Vector3(0f, -0.4f, 0f), new Vector3(3f, 1f, 3f));
+        var holeScript = hole.Add<HoleScript>();
+        var dust = FX.Instance!.landing.particles[0];
+        Assert.True(Host.RunUntil(() => !runner.jumping, 300));
+        // Landed on the hole's top, where the fall starts.
+        Assert.Equal(0.1f + 0.08f, runner.Transform.Position.Y, 3);
+        Assert.Same(holeScript, runner.lastFallToHoleScript);
+        Assert.False(GCM.Playing);
+        Assert.False(dust.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHoleSwallowsTheRunnerOnceUnlessItRidesARail()
+    {
+        BonusLevelScript.Instance = new SceneObject("Bonus").Add<BonusLevelScript>(b => b.onRail = true);
+        Touch("hole");
+        Assert.True(GCM.Playing);
+        BonusLevelScript.Instance.onRail = false;
+
+        var piece = Piece("hole", runner.Transform.Position);
+        var hole = piece.Root.Add<HoleScript>();
+        Host.RunSeconds(0.45f);
+        Assert.False(GCM.Playing);
+        Assert.Same(hole, runner.lastFallToHoleScript);
+        Assert.False(runner.dead);
+        Host.RunSeconds(0.1f);
+        Assert.True(runner.dead);
+        Assert.True(Host.RunUntil(() => runner.Transform.Position.Y < -2f, 120));
+        Host.Step();
+        Assert.Contains(FX.Instance!.waterSplash.parent!.Children, c => c.ActiveSelf && MathF.Abs(c.Transform.Position.Y + 1.8f) < 0.01f);
+
+        var second = Piece("hole", runner.Transform.Position).Root.Add<HoleScript>();
+        Host.RunFrames(2);
+        Assert.Same(hole, runner.lastFallToHoleScript);
+    }
+
+    [Fact]
+    public void TheExplosionSparesPedestriansOnOtherLayers()
+    {
+        var near = Place(new Vector3(1f, 0f, 3f));
+        var other = Place(new Vector3(-1f, 0f, 3f));
+        other.Node.Layer = Layers.Default;
+        var far = Place(new Vector3(0f, 0f, 12f));
+        Host.Step();
+        runner.KillPedsAround(runner.Transform.Position + new Vector3(0f, 1f, 3f), 3f);
+        Assert.True(near.dead);
+        Assert.False(other.dead || far.dead);
+        Assert.Equal(new[] { other, far }, runner.peds);
+    }
+}
