@@ -10,6 +10,17 @@ public class SurvivalModeManager : Behaviour
     /// <summary>Coins shown per slap in survival; 1 outside it.</summary>
     public int SlapMultiply = 1;
 
+    /// <summary>Slaps of the current survival run.</summary>
+    public int slaps;
+
+    public static event Action<int>? OnSlapCountChanged;
+
+    public void AddSlaps(int quantity)
+    {
+        slaps = MathX.AddClamped(slaps, quantity);
+        OnSlapCountChanged?.Invoke(slaps);
+    }
+
     protected override void OnCreate() => Instance = this;
 
     internal static void ResetForTests() => IsInSurvivalMode = false;
