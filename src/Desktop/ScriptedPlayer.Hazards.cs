@@ -13,8 +13,11 @@ public sealed partial class ScriptedPlayer
     /// <summary>Hazards from this far ahead of the runner, and until they are this far behind it, close their lanes (m).</summary>
     public const float HazardAhead = 14f, HazardBehind = 1f;
 
-    /// <summary>Room kept between the runner's middle and a hazard's side (m).</summary>
-    public const float HazardMargin = 0.7f;
+    /// <summary>Room kept between the runner's middle and a hazard's side: half its width and a little more (m).</summary>
+    public const float HazardMargin = 0.55f;
+
+    /// <summary>Half the runner's depth, and a little more (m).</summary>
+    const float RunnerHalfDepth = 0.55f;
 
     /// <summary>How far the runner's middle may go to either side (m).</summary>
     public const float LaneLimit = 4f;
@@ -33,25 +36,34 @@ public sealed partial class ScriptedPlayer
     float lastRunnerZ = float.NaN, runnerStep = 0.1f;
 
     /// <summary>
-    /// The x the runner should steer for: <paramref name="wanted"/> when it lies outside every unsafe lane,
-    /// else the free x nearest the runner, else the runner's own x.
+    /// The x the runner should steer for. From a free lane it goes no farther towards <paramref name="wanted"/>
+    /// (kept within the limit) than that lane reaches, so it never crosses an unsafe one; from an unsafe lane it
+    /// takes the free x nearest to it; with no free x at all it holds its own.
     /// </summary>
     public static float SafeX(float runnerX, float wanted, IReadOnlyList<(float Lo, float Hi)> lanes, float limit = LaneLimit)
     {
-        if (IsFree(wanted, lanes) && MathF.Abs(wanted) <= limit)
-            return wanted;
+        wanted = Math.Clamp(wanted, -limit, limit);
+        float here = Math.Clamp(runnerX, -limit, limit);
+        if (IsFree(here, lanes))
+        {
+            float lo = -limit, hi = limit;
+            foreach (var (l, h) in lanes)
+            {
+                if (h < here)
+                    lo = Math.Max(lo, h + 0.05f);
+                else if (l > here)
+                    hi = Math.Min(hi, l - 0.05f);
+            }
+            return Math.Clamp(wanted, Math.Min(lo, here), Math.Max(hi, here));
+        }
         float best = runnerX;
         float bestGap = float.MaxValue;
-        bool found = false;
-        Consider(Math.Clamp(runnerX, -limit, limit));
-        foreach (var (lo, hi) in lanes)
+        foreach (var (l, h) in lanes)
         {
-            Consider(lo - 0.05f);
-            Consider(hi + 0.05f);
+            Consider(l - 0.05f);
+            Consider(h + 0.05f);
         }
-        Consider(-limit);
-        Consider(limit);
-        return found ? best : runnerX;
+        return best;
 
         void Consider(float x)
         {
@@ -62,7 +74,6 @@ public sealed partial class ScriptedPlayer
             {
                 bestGap = gap;
                 best = x;
-                found = true;
             }
         }
     }
@@ -125,9 +136,10 @@ public sealed partial class ScriptedPlayer
             float half = bladeHalf + HazardMargin;
             float low = track.Low ?? -LevelHalfWidth + bladeHalf;
             float high = track.High ?? LevelHalfWidth - bladeHalf;
-            // the frames the runner spends within reach of the piece, from now or from its arrival
-            float first = Math.Max(0f, (b.Min.Z - 0.8f - r.Z) / vz);
-            float last = Math.Max(0f, (b.Max.Z + 0.8f - r.Z) / vz);
+            // the frames the runner spends within reach of the piece, from now or from its arrival, a little
+            // early and late since a slap's sprint or a booster changes its pace
+            float first = Math.Max(0f, (b.Min.Z - RunnerHalfDepth - r.Z) / (1.15f * vz));
+            float last = Math.Max(0f, (b.Max.Z + RunnerHalfDepth - r.Z) / (0.85f * vz));
             float lo = float.MaxValue, hi = float.MinValue;
             for (float f = first; ; f += 2f)
             {

@@ -84,7 +84,7 @@ public partial class NewObstaclesGenerationScript : Behaviour
     }
 
     /// <summary>One barrier kind in all four lanes at <paramref name="zPos"/>; a negative index draws the kind. The cursor stays.</summary>
-    public void PlaceLargeBarrier(float zPos, int preIndx)
+    public virtual void PlaceLargeBarrier(float zPos, int preIndx)
     {
         if (largeObstacles.Length == 0)
             return;

@@ -181,6 +181,41 @@ public sealed class RunnerContactTests : ChaseFixture
         Assert.Same(hole, runner.lastFallToHoleScript);
     }
 
+    sealed class Counter : InteractableElement
+    {
+        public int runner, peds;
+
+        public override void OnPlayerEntered(PlayerScript ps) => runner++;
+
+        public override void OnPedEntered(PedestrianScript ped) => peds++;
+    }
+
+    [Fact]
+    public void ElementsHearTheRunnerAndPedestriansEnter()
+    {
+        var element = Piece("interactable", runner.Transform.Position).Add<Counter>();
+        var ped = Place(new Vector3(3f, 0f, 6f));
+        var other = Piece("interactable", ped.Transform.Position).Add<Counter>();
+        Host.RunFrames(2);
+        Assert.Equal((1, 0), (element.runner, element.peds));
+        Assert.Equal((0, 1), (other.runner, other.peds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVacantAllyJoinsTheGang(bool vacant)
+    {
+        gcm.gangMode = true;
+        runner.BuildAllySpots();
+        var node = Piece("ally", runner.Transform.Position);
+        var ally = node.Add<GangAllyScript>(a => a.vacant = vacant);
+        Host.RunFrames(2);
+        Assert.Equal(vacant, runner.allySpots.Any(s => s.gangAllyScript == ally));
+        Assert.Equal(vacant ? 0 : -1, ally.spot);
+        Assert.False(ally.vacant);
+    }
+
     [Fact]
     public void TheExplosionSparesPedestriansOnOtherLayers()
     {
