@@ -2,7 +2,7 @@ namespace Slapway.Desktop;
 
 /// <summary>
 /// Steering: the thumb stays down low on the screen and slides sideways until the runner lines up, on screen,
-/// with the next standing pedestrian ahead. The game moves the runner by the drag's sideways distance.
+/// with the next standing pedestrian ahead, unless that would take it into a hazard. The game moves the runner by the drag's sideways distance.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -21,9 +21,40 @@ public sealed partial class ScriptedPlayer
     /// <summary>How often the pedestrians are looked up again; their positions are read every frame.</summary>
     const int LookupEvery = 10;
 
+    /// <summary>A chaser this close behind is about to leap and is dodged: the runner slides this far clear of its line (m).</summary>
+    public const float DodgeBehind = 3.5f, DodgeClear = 1.6f;
+
+    /// <summary>Faster than this along the road a pedestrian behind is running after the runner, not walking (m/s).</summary>
+    const float ChaserSpeed = 2.5f;
+
     readonly List<SceneObject> pedestrians = new();
     readonly List<Vector3> standing = new();
+    readonly List<Vector3> chasers = new();
+    readonly Dictionary<SceneObject, float> lastZ = new();
     int lookupIn;
+
+    /// <summary>
+    /// Where the runner slides to when a chaser closes in behind within <see cref="DodgeClear"/> of its line:
+    /// that far to the side with room on the road (of half width <paramref name="half"/>); null when nobody does.
+    /// </summary>
+    public static float? DodgeX(Vector3 runner, IReadOnlyList<Vector3> chasers, float half)
+    {
+        float best = float.MaxValue;
+        float? x = null;
+        foreach (var c in chasers)
+        {
+            float behind = runner.Z - c.Z;
+            if (behind <= 0f || behind > DodgeBehind || MathF.Abs(runner.X - c.X) >= DodgeClear || behind >= best)
+                continue;
+            best = behind;
+            float side = runner.X >= c.X ? 1f : -1f;
+            float to = c.X + side * DodgeClear;
+            if (MathF.Abs(to) > half - 0.5f)
+                to = c.X - side * DodgeClear;
+            x = to;
+        }
+        return x;
+    }
 
     /// <summary>
     /// The index of the next pedestrian ahead of the runner: the smallest forward gap within
@@ -68,10 +99,19 @@ public sealed partial class ScriptedPlayer
         }
         var r = runner.Transform.Position;
         int target = PickTarget(r, StandingPedestrians());
-        if (target < 0)
+        var lanes = UnsafeLanes(r);
+        float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
+        float? dodge = DodgeX(r, chasers, half);
+        float wanted = dodge ?? (target >= 0 ? standing[target].X : r.X);
+        float safe = SafeX(r.X, wanted, lanes);
+        if (dodge == null && target < 0 && safe == r.X)
             return;
+        // clear of every hazard: the dodge or the pedestrian; else the free lane, at the runner's own depth
+        var goal = safe != wanted ? new Vector3(safe, r.Y, r.Z)
+            : dodge is { } d ? new Vector3(d, r.Y, r.Z + 3f)
+            : target >= 0 ? standing[target] : new Vector3(safe, r.Y, r.Z);
         var rs = cam.WorldToScreen(r);
-        var ts = cam.WorldToScreen(standing[target]);
+        var ts = cam.WorldToScreen(goal);
         if (rs.Z <= 0f || ts.Z <= 0f)
             return;
         float x = finger.X + Math.Clamp((ts.X - rs.X) * Gain, -MaxSlide, MaxSlide);
@@ -84,7 +124,10 @@ public sealed partial class ScriptedPlayer
         finger.X = x;
     }
 
-    /// <summary>Positions of the pedestrians still on their feet (a ragdoll shows for a slapped one).</summary>
+    /// <summary>
+    /// Positions of the pedestrians still on their feet (a ragdoll shows for a slapped one); those rushing
+    /// along the road also go to <see cref="chasers"/>.
+    /// </summary>
     List<Vector3> StandingPedestrians()
     {
         if (--lookupIn <= 0)
@@ -92,13 +135,20 @@ public sealed partial class ScriptedPlayer
             lookupIn = LookupEvery;
             pedestrians.Clear();
             pedestrians.AddRange(World.FindAllWithTag("pedestrian"));
+            lastZ.Clear();
         }
         standing.Clear();
+        chasers.Clear();
+        float dt = Clock.FrameTime;
         foreach (var p in pedestrians)
         {
             if (!p.Exists() || !p.ActiveInHierarchy || IsRagdoll(p))
                 continue;
-            standing.Add(p.Transform.Position);
+            var pos = p.Transform.Position;
+            standing.Add(pos);
+            if (lastZ.TryGetValue(p, out float z) && dt > 0f && (pos.Z - z) / dt > ChaserSpeed)
+                chasers.Add(pos);
+            lastZ[p] = pos.Z;
         }
         return standing;
     }

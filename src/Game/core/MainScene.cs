@@ -14,8 +14,11 @@ public static class MainScene
         ShopIcons.Register();
         LevelPieceTemplates.Register();
         SceneryTemplates.Register();
+        HazardTemplates.Register();
+        ElementTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
+        SetPieceTemplates.Register();
         RewardTemplates.Register();
         RewardPictures.Register();
         Scenes.Register(Name, Build);
@@ -74,9 +77,14 @@ public static class MainScene
         ScorePopUps.Build();
 
         var levelNode = new SceneObject("Level");
-        levelNode.Add<NewObstaclesGenerationScript>();
+        levelNode.Add<NewObstaclesGenerationScript>(SetPieceGenerator);
         levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
-        levelNode.Add<BonusLevelScript>();
+        levelNode.Add<BonusLevelScript>(b =>
+        {
+            b.coinPrefab = Templates.Get(SetPieceTemplates.Coin);
+            b.vasePrefab = Templates.Get(SetPieceTemplates.Vase);
+            b.bridgePrefab = Templates.Get(SetPieceTemplates.Bridge);
+        });
         levelNode.Add<SurvivalLevelCreator>();
         levelNode.Add<EnvScript>(e => e.Apply(GameContent.Scenery));
         var creator = levelNode.Add<LevelCreator>();
@@ -94,6 +102,7 @@ public static class MainScene
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
+            SetObstacleTemplates(l);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
             l.finalpedestrianPrefab = Templates.Get(CharacterTemplates.FinalPedestrian);
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
@@ -103,5 +112,42 @@ public static class MainScene
             l.sprintTrailMat = new Material("SprintTrail", TemplateKit.Paint("runnerBlue") with { A = 0.52f }, MaterialKind.Transparent);
             l.whiteSmokesMat = new Material("WhiteSmokes", Colour.White with { A = 0.52f }, MaterialKind.Transparent);
         });
+    }
+
+    /// <summary>The road set pieces' templates: holes and crossings, barriers, bystander scenes and platforms.</summary>
+    static void SetPieceGenerator(NewObstaclesGenerationScript g)
+    {
+        g.boxesPrefab = Templates.Get(SetPieceTemplates.Boxes);
+        g.fencePrefab0 = Templates.Get(SetPieceTemplates.Fence0);
+        g.fencePrefab1 = Templates.Get(SetPieceTemplates.Fence1);
+        g.quickJumpObstacles = new[] { Templates.Get(SetPieceTemplates.QuickJump0), Templates.Get(SetPieceTemplates.QuickJump1) };
+        g.holePrefab = Templates.Get(SetPieceTemplates.Hole);
+        g.plankPrefab = Templates.Get(SetPieceTemplates.Plank);
+        g.woodenBridgePrefab = Templates.Get(SetPieceTemplates.WoodenBridge);
+        g.iceCreamVanPrefab = Templates.Get(SetPieceTemplates.IceCreamVan);
+        g.hotdogCartPrefab = Templates.Get(SetPieceTemplates.HotdogCart);
+        g.tableSetPrefab = Templates.Get(SetPieceTemplates.TableSet);
+        g.scaffold0 = Templates.Get(SetPieceTemplates.Scaffold0);
+        g.scaffold1 = Templates.Get(SetPieceTemplates.Scaffold1);
+        g.exerciseMatPrefab = Templates.Get(SetPieceTemplates.ExerciseMat);
+        g.dumbellPrefab = Templates.Get(SetPieceTemplates.Dumbbell);
+        g.barbellPrefab = Templates.Get(SetPieceTemplates.Barbell);
+        g.staircasePrefab = Templates.Get(SetPieceTemplates.Staircase);
+        g.vertPlatformPrefab = Templates.Get(SetPieceTemplates.VertPlatform);
+        g.emptyRailPrefab = Templates.Get(SetPieceTemplates.Walkway);
+    }
+
+    /// <summary>The obstacle sections' templates: hazards, helpers, the trap tiers and the house.</summary>
+    public static void SetObstacleTemplates(LevelScript l)
+    {
+        l.cutterPrefab = Templates.Get(HazardTemplates.Saw);
+        l.springGlovePrefab = Templates.Get(HazardTemplates.SpringGlove);
+        l.rampPrefab = Templates.Get(HazardTemplates.Ramp);
+        l.greenArrowPrefab = Templates.Get(SetPieceTemplates.GreenArrow);
+        l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
+        l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
+        l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);
+        l.houseElements = Array.ConvertAll(ElementTemplates.HousePieces, name => Templates.Get(name)!);
+        l.houseWindow = Templates.Get(ElementTemplates.HouseWindow);
     }
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
-/// A fixed table of behaviour by collider tag, filled once at type load. It holds no scene state, so
-/// it shows no count for the scene reset's check of collections left filled.
+/// A fixed table of what to do per tag, filled once where it is declared. It holds no run's state,
+/// so the test reset leaves it alone.
 /// </summary>
 public sealed class TagTable<T>
 {
@@ -11,5 +13,5 @@ public sealed class TagTable<T>
         set => rows[tag] = value;
     }
 
-    public bool TryGetValue(string tag, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T row) => rows.TryGetValue(tag, out row);
+    public bool TryGetValue(string tag, [MaybeNullWhen(false)] out T value) => rows.TryGetValue(tag, out value);
 }

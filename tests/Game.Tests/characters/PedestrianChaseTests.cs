@@ -157,6 +157,33 @@ public sealed class PedestrianChaseTests : ChaseFixture
     }
 
     [Fact]
+    public void WhileTheRunnerHidesAChaserSearchesAheadAndStandsThereAsATargetAfterwards()
+    {
+        var ped = Chaser(new Vector3(0.5f, 0f, 6f));
+        Host.RunFrames(3);
+        var standing = Place(new Vector3(2f, 0f, 10f));
+        runner.m_IsHidden = true;
+        runner.m_HiddenBox = runner;
+        runner.RaiseEnterBox();
+        Assert.True(ped.m_HiddenMode);
+        Assert.False(standing.m_HiddenMode);
+        Assert.True(ped.chasing);
+        Assert.Contains(ped, level.currentChasing);
+        Assert.False(PedestrianScript.CheckIfEveryPedestrianAreForward);
+
+        Assert.True(Host.RunUntil(() => ped.ChaseCoroutine == null, 600));
+        Assert.True(ped.m_SearchEffect!.ActiveSelf);
+        Assert.True(ped.Transform.Position.Z > runner.Transform.Position.Z);
+        Assert.True(PedestrianScript.CheckIfEveryPedestrianAreForward);
+
+        runner.ExitBox();
+        Assert.False(ped.m_HiddenMode || ped.once || ped.fell);
+        Assert.False(ped.m_SearchEffect.ActiveSelf);
+        Assert.Empty(PedestrianScript.PedestrianInHiddenMode);
+        Assert.Contains(ped, runner.peds);
+    }
+
+    [Fact]
     public void WithDodgingGameplayChasersWithoutAnAimNeverLeap()
     {
         RemoteConfigsLoader.ABTestRemoteConfig.DodgingGameplay = true;

@@ -153,10 +153,16 @@ public sealed class RunnerContactTests : ChaseFixture
     [Fact]
     public void AHoleSwallowsTheRunnerOnceUnlessItRidesARail()
     {
-        BonusLevelScript.Instance = new SceneObject("Bonus").Add<BonusLevelScript>(b => b.onRail = true);
+        // The rail ray finds a deck tagged "rail" under the runner, and then the bare road.
+        new SceneObject("Bonus").Add<BonusLevelScript>();
+        var deck = Floor("Deck", "rail", runner.Transform.Position + new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.1f, 6f));
+        Host.RunFrames(1);
+        Assert.True(BonusLevelScript.Instance!.onRail);
         Touch("hole");
         Assert.True(GCM.Playing);
-        BonusLevelScript.Instance.onRail = false;
+        SceneObject.Destroy(deck);
+        Host.RunFrames(2);
+        Assert.False(BonusLevelScript.Instance.onRail);
 
         var piece = Piece("hole", runner.Transform.Position);
         var hole = piece.Root.Add<HoleScript>();
@@ -173,6 +179,41 @@ public sealed class RunnerContactTests : ChaseFixture
         var second = Piece("hole", runner.Transform.Position).Root.Add<HoleScript>();
         Host.RunFrames(2);
         Assert.Same(hole, runner.lastFallToHoleScript);
+    }
+
+    sealed class Counter : InteractableElement
+    {
+        public int runner, peds;
+
+        public override void OnPlayerEntered(PlayerScript ps) => runner++;
+
+        public override void OnPedEntered(PedestrianScript ped) => peds++;
+    }
+
+    [Fact]
+    public void ElementsHearTheRunnerAndPedestriansEnter()
+    {
+        var element = Piece("interactable", runner.Transform.Position).Add<Counter>();
+        var ped = Place(new Vector3(3f, 0f, 6f));
+        var other = Piece("interactable", ped.Transform.Position).Add<Counter>();
+        Host.RunFrames(2);
+        Assert.Equal((1, 0), (element.runner, element.peds));
+        Assert.Equal((0, 1), (other.runner, other.peds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVacantAllyJoinsTheGang(bool vacant)
+    {
+        gcm.gangMode = true;
+        runner.BuildAllySpots();
+        var node = Piece("ally", runner.Transform.Position);
+        var ally = node.Add<GangAllyScript>(a => a.vacant = vacant);
+        Host.RunFrames(2);
+        Assert.Equal(vacant, runner.allySpots.Any(s => s.gangAllyScript == ally));
+        Assert.Equal(vacant ? 0 : -1, ally.spot);
+        Assert.False(ally.vacant);
     }
 
     [Fact]

@@ -16,6 +16,17 @@ public class SurvivalModeManager : Behaviour
     /// <summary>The survival run's wave, from 1.</summary>
     public int CurrentWave = 1;
 
+    /// <summary>Slaps of the current survival run.</summary>
+    public int slaps;
+
+    public static event Action<int>? OnSlapCountChanged;
+
+    public void AddSlaps(int quantity)
+    {
+        slaps = MathX.AddClamped(slaps, quantity);
+        OnSlapCountChanged?.Invoke(slaps);
+    }
+
     protected override void OnCreate() => Instance = this;
 
     internal static void ResetForTests() => IsInSurvivalMode = false;

@@ -17,10 +17,10 @@ public static class MultiplierPanel
 
     public static MultiplierRVScript Build(SceneObject ending, out UiText earned)
     {
-        earned = Text(ending, "Earned", "GET 0", Centre, new Vector2(0f, 170f), new Vector2(800f, 150f), 100f);
+        earned = Text(ending, "Earned", "GET 0", Centre, new Vector2(0f, 200f), new Vector2(800f, 150f), 100f);
         earned.Colour = Paint("gold");
 
-        var arc = Node(ending, "MultiplierRV", Centre, new Vector2(0f, -120f), new Vector2(640f, 200f));
+        var arc = Node(ending, "MultiplierRV", Centre, new Vector2(0f, -50f), new Vector2(640f, 200f));
         arc.Transform.LocalScale = new Vector3(ArcScale, ArcScale, 1f);
         var script = arc.Add<MultiplierRVScript>(m => m.coinAnimPrefab = Templates.Get(RewardTemplates.CoinBurst));
         var bounds = script.xThres;
@@ -39,7 +39,11 @@ public static class MultiplierPanel
         needle.Sprite = RewardPictures.Needle;
         script.arrow = needle.Rect;
 
-        var claim = RewardPictures.VideoButton(ending, CanvasLayout.ClaimButton, "+0", new Vector2(0f, -390f), script.Stop);
+        // The decline first: the claim, and the coin burst it holds, draw over it.
+        var decline = Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -460f), new Vector2(480f, 120f), "screenGrey",
+            script.OnDeclineClicked);
+        script.skipBtn = decline.Node;
+        var claim = RewardPictures.VideoButton(ending, CanvasLayout.ClaimButton, "+0", new Vector2(0f, -290f), script.Stop);
         var amount = claim.Node.Child(0).Get<UiText>()!;
         amount.Rect.AnchoredPosition = new Vector2(10f, 0f);
         amount.Rect.SizeDelta = new Vector2(360f, 130f);
@@ -51,10 +55,6 @@ public static class MultiplierPanel
         coin.Sprite = Icons.Coin;
         Node(claim.Node, "BurstOrigin", Centre, Vector2.Zero, new Vector2(10f, 10f));
         script.getBtn = claim.Node;
-
-        var decline = Button(ending, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -620f), new Vector2(480f, 120f), "screenGrey",
-            script.OnDeclineClicked);
-        script.skipBtn = decline.Node;
         return script;
     }
 }
