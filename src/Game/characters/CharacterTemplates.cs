@@ -86,15 +86,15 @@ public static class CharacterTemplates
     static void SprintTrails(Emitter e)
     {
         e.Space = SimulationSpace.World;
-        e.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.2f);
+        e.Transform.LocalPosition = new Vector3(0f, 1f, -0.6f);
         e.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
         e.Shape = EmitterShape.Box;
-        e.ShapeBox = new Vector3(1.2f, 1.2f, 0.2f);
-        e.Rate = 1f;
-        e.StartLifetime = new ValueRange(0.25f, 0.45f);
-        e.StartSpeed = new ValueRange(0.08f, 0.14f);
-        e.StartSize = new ValueRange(2f, 3f);
-        e.MaxParticles = 200;
+        e.ShapeBox = new Vector3(1.1f, 0.9f, 0.1f);
+        e.Rate = 1.5f;
+        e.StartLifetime = new ValueRange(0.5f, 0.8f);
+        e.StartSpeed = new ValueRange(0.05f, 0.1f);
+        e.StartSize = new ValueRange(1.1f, 1.6f);
+        e.MaxParticles = 300;
         e.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.3f);
     }
 
@@ -106,12 +106,12 @@ public static class CharacterTemplates
         e.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         e.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         e.Shape = EmitterShape.Cone;
-        e.ShapeRadius = 0.45f;
+        e.ShapeRadius = 0.5f;
         e.ShapeAngle = 10f;
-        e.Rate = 90f;
+        e.Rate = 120f;
         e.StartLifetime = new ValueRange(0.3f, 0.55f);
         e.StartSpeed = new ValueRange(2.5f, 4f);
-        e.StartSize = new ValueRange(0.35f, 0.6f);
+        e.StartSize = new ValueRange(0.45f, 0.75f);
         e.MaxParticles = 120;
         e.StartColour = new ColourRange(Paint("neonOrange"), Paint("gold"));
         e.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
