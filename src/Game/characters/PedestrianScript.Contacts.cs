@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Collections.Frozen;
 
 /// <summary>What the road's pieces do to a pedestrian: traps knock it down and pay, holes swallow it, ramps and platform ends throw it; also the freeze and the checkpoint.</summary>
 public partial class PedestrianScript
 {
     // One row per tag; a later piece is one more row.
-    static readonly FrozenDictionary<string, Action<PedestrianScript, ContactInfo>> contacts = new Dictionary<string, Action<PedestrianScript, ContactInfo>>()
+    static readonly TagTable<Action<PedestrianScript, ContactInfo>> contacts = new()
     {
         ["cutter"] = (p, c) => p.CutterDeath(c),
         ["glove"] = (p, c) => p.TrapKnockDown(ParentForward(c), 1.25f),
@@ -25,7 +24,7 @@ public partial class PedestrianScript
                 p.chaseTarget = platform.Child(1).Transform;
         },
         ["platEnd"] = (p, c) => p.StartSequence(p.QuickJump(true)),
-    }.ToFrozenDictionary();
+    };
 
     float jumpElapsed;
 

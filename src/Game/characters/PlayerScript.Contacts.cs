@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Frozen;
 
 /// <summary>What the road's pieces do to the runner, and the movement states they start: boost, stumble, jumps and the fall into water.</summary>
 public partial class PlayerScript
@@ -8,7 +7,7 @@ public partial class PlayerScript
     readonly record struct ContactRow(bool deadly, Func<PlayerScript, ContactInfo, bool> act);
 
     // One row per tag; a later hazard is one more row.
-    static readonly FrozenDictionary<string, ContactRow> contacts = new Dictionary<string, ContactRow>()
+    static readonly TagTable<ContactRow> contacts = new()
     {
         ["bullet"] = new(true, (r, c) => r.BulletHit(c)),
         ["cutter"] = new(true, (r, c) => r.CutterHit()),
@@ -27,7 +26,7 @@ public partial class PlayerScript
             r.QuickJump(true);
             return true;
         }),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Ramp colliders already jumped from.</summary>
     public readonly List<Collider> rmpCols = new();

@@ -43,6 +43,23 @@ public static class TemplateKit
         return m;
     }
 
+    static readonly Dictionary<(Material, string), Material> variants = new();
+
+    /// <summary>
+    /// One shared copy of a shared material with a change (a texture, a draw order), so the original stays as
+    /// every other shape of its colour draws it.
+    /// </summary>
+    public static Material Variant(Material source, string variant, Action<Material> change)
+    {
+        if (!variants.TryGetValue((source, variant), out var m))
+        {
+            m = source.Copy();
+            change(m);
+            variants[(source, variant)] = m;
+        }
+        return m;
+    }
+
     /// <summary>
     /// The one lit material of a palette entry: every shape of that colour, in every instance of every template,
     /// shares it, so the render queue draws them together. A view that changes its colour takes its own copy.

@@ -18,6 +18,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(Zorvik.Shop.Items))]
 [JsonSerializable(typeof(ShopUiFile))]
 [JsonSerializable(typeof(ProgressRewardsFile))]
+[JsonSerializable(typeof(SceneryFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

@@ -12,6 +12,7 @@ public static class GameContent
     public const string CurvesFile = "curves.json";
     public const string SoundsFile = "audio/sounds.json";
     public const string UpgradesFile = "meta/upgrades.json";
+    public const string SceneryFile = "world/scenery.json";
 
     static bool loaded;
 
@@ -30,6 +31,9 @@ public static class GameContent
 
     /// <summary>The coin upgrades in card order.</summary>
     public static UpgradesFile Upgrades { get; private set; } = new();
+
+    /// <summary>The scenery themes, their rows, cars and road tints.</summary>
+    public static SceneryFile Scenery { get; private set; } = new();
 
     /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
     public static ClipRegistry Clips { get; } = CreateClips();
@@ -85,6 +89,7 @@ public static class GameContent
         Shop = new ShopContent(records.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile),
             records.Get<ShopUiFile>(ShopContent.UiFile), records.Get<ProgressRewardsFile>(ShopContent.ProgressFile),
             records.Get<Zorvik.Shop.ShopStructure>(ShopContent.LargeStructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.LargeItemsFile));
+        Scenery = Get<SceneryFile>(SceneryFile);
         Problems = problems;
         loaded = true;
         return problems;
@@ -110,6 +115,7 @@ public static class GameContent
         Curves = new ContentCurves(null);
         Sounds = new SoundBank(null);
         Upgrades = new UpgradesFile();
+        Scenery = new SceneryFile();
         Shop = new ShopContent(null, null);
         Problems = new ContentProblems();
     }
