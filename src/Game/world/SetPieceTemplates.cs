@@ -292,8 +292,12 @@ public static class SetPieceTemplates
         root.Add<HotdogCartScript>();
     }
 
+    /// <summary>The tag of solid scenes the runner keeps clear of.</summary>
+    public const string SolidTag = "solid";
+
     static void BuildVan(SceneObject root)
     {
+        root.Tag = SolidTag;
         var pink = Paint("iceCreamPink");
         Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(2.2f, 2f, 4.6f), Paint("white"));
         Shape(root, "Stripe", PrimitiveShape.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(2.22f, 0.35f, 4.62f), pink);
@@ -317,6 +321,7 @@ public static class SetPieceTemplates
     // Children 1 to 3 are the seats, switched on by the level for the seated guests.
     static void BuildTable(SceneObject root)
     {
+        root.Tag = SolidTag;
         var top = Child(root, "Table");
         Shape(top, "Top", PrimitiveShape.Cylinder, new Vector3(0f, 0.75f, 0f), new Vector3(1.1f, 0.04f, 1.1f), Paint("white"));
         Shape(top, "Leg", PrimitiveShape.Cylinder, new Vector3(0f, 0.37f, 0f), new Vector3(0.1f, 0.37f, 0.1f), Paint("charcoal"));
@@ -345,6 +350,7 @@ public static class SetPieceTemplates
     // Levels as the first children; kind 0 has two, kind 1 one low deck.
     static void BuildScaffold(SceneObject root, int type)
     {
+        root.Tag = SolidTag;
         var yellow = Paint("hardHatYellow");
         var plank = Paint("wood");
         float[] heights = type == 0 ? new[] { ScaffoldScript.Level1, ScaffoldScript.Level2 } : new[] { ScaffoldScript.Deck };
