@@ -154,13 +154,29 @@ public static class SetPieceTemplates
         root.Transform.LocalScale = new Vector3(2f, BridgeOwnHeight, 10f);
     }
 
+    /// <summary>Steps a slope's or a staircase's ground is made of: low enough to walk up at any height the level asks.</summary>
+    public const int SlopeSteps = 20;
+
     // A slope one unit long rising to the deck: towards +z before the deck (dir -1), falling after it (dir +1).
+    // The plane is only drawn; what is walked is a flight of low boxes, which stay true under the level's scaling.
     static void Slope(SceneObject holder, float dir, Colour colour)
     {
         float angle = MathF.Atan2(DeckTop, 1f) * MathX.Rad2Deg;
         var s = Shape(holder, "Surface", PrimitiveShape.Cube, new Vector3(0f, DeckTop / 2f, dir * 0.5f), new Vector3(1f, 0.05f, MathF.Sqrt(1f + DeckTop * DeckTop)), colour);
         s.Transform.LocalRotation = MathX.Euler(dir < 0f ? -angle : angle, 0f, 0f);
-        s.Add<BoxCollider>(c => c.Size = Vector3.One);
+        Steps(holder, dir, DeckTop);
+    }
+
+    // Walkable steps over unit length along z: rising towards +z (dir -1, placed before z 0) or falling (dir +1, after it).
+    static void Steps(SceneObject holder, float dir, float top)
+    {
+        for (int i = 0; i < SlopeSteps; i++)
+        {
+            float h = top * (i + 1f) / SlopeSteps;
+            float z = dir < 0f ? -1f + (i + 0.5f) / SlopeSteps : 1f - (i + 0.5f) / SlopeSteps;
+            var step = Child(holder, "Step" + i, new Vector3(0f, h / 2f, z));
+            step.Add<BoxCollider>(c => c.Size = new Vector3(1f, h, 1f / SlopeSteps));
+        }
     }
 
     static void Knockable(SceneObject root, Vector3 size)
@@ -398,17 +414,14 @@ public static class SetPieceTemplates
     // A flight of unit height and length; the level scales it to (2, height, 2 × height).
     static void BuildStairs(SceneObject root)
     {
-        const int steps = 8;
         var stone = Paint("platformStone");
-        for (int i = 0; i < steps; i++)
+        var concrete = Paint("concrete");
+        for (int i = 0; i < SlopeSteps; i++)
         {
-            float h = (i + 1f) / steps;
-            Shape(root, "Step" + i, PrimitiveShape.Cube, new Vector3(0f, h / 2f, (i + 0.5f) / steps), new Vector3(1f, h, 1f / steps), i % 2 == 0 ? stone : Paint("concrete"));
+            float h = (i + 1f) / SlopeSteps;
+            var step = Shape(root, "Step" + i, PrimitiveShape.Cube, new Vector3(0f, h / 2f, (i + 0.5f) / SlopeSteps), new Vector3(1f, h, 1f / SlopeSteps), i % 2 == 0 ? stone : concrete);
+            step.Add<BoxCollider>(c => c.Size = Vector3.One);
         }
-        var surface = Child(root, "Walk surface");
-        surface.Transform.LocalRotation = MathX.Euler(-MathF.Atan2(1f, 1f) * MathX.Rad2Deg, 0f, 0f);
-        surface.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.5f);
-        surface.Add<BoxCollider>(c => c.Size = new Vector3(1f, 0.02f, MathF.Sqrt(2f)));
     }
 
     // Pivot on the top surface at its near end; the level scales it to (width, height, length).
