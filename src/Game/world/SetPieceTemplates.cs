@@ -424,19 +424,14 @@ public static class SetPieceTemplates
         }
     }
 
-    // Pivot on the top surface at its near end; the level scales it to (width, height, length).
+    // Pivot on the top surface at its near end; the level scales it to (width, height, length). The walls are
+    // skirts hanging from their top: the level stretches them down the platform's sides to stand just above it.
     static void BuildPlatform(SceneObject root)
     {
         var walls = Child(root, "Walls");
         foreach (float x in new[] { -1f, 1f })
-        {
-            var edge = Shape(walls, x < 0f ? "Left edge" : "Right edge", PrimitiveShape.Cube, new Vector3(x * 0.5f, 0.15f, 0.5f), new Vector3(0.2f, 0.3f, 1f), Paint("white"));
-            edge.Tag = "wall";
-            edge.Add<BoxCollider>(c => c.Size = Vector3.One);
-        }
-        var top = Shape(walls, "Far wall", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 1f), new Vector3(1f, 0.05f, 0.2f), Paint("white"));
-        top.Tag = "wall";
-        top.Add<BoxCollider>(c => c.Size = Vector3.One);
+            Skirt(walls, x < 0f ? "Left edge" : "Right edge", new Vector3(x * 0.5f, 0f, 0.5f), new Vector3(0.2f, 1f, 1f));
+        Skirt(walls, "Far wall", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.2f));
         Child(root, "Exit", new Vector3(0f, 0f, 1f));
         var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0.5f), Vector3.One, Paint("platformStone"));
         body.Add<BoxCollider>(c => c.Size = Vector3.One);
@@ -447,6 +442,15 @@ public static class SetPieceTemplates
         end.Tag = "platEnd";
         Box(end, Vector3.Zero, new Vector3(1f, 1f, 0.02f), true);
         Shape(root, "Top trim", PrimitiveShape.Cube, new Vector3(0f, -0.02f, 0.5f), new Vector3(1.01f, 0.04f, 1.001f), Paint("concrete"));
+    }
+
+    static void Skirt(SceneObject walls, string name, Vector3 at, Vector3 scale)
+    {
+        var wall = Child(walls, name, at);
+        wall.Tag = "wall";
+        wall.Transform.LocalScale = scale;
+        wall.Add<BoxCollider>(c => c.Center = new Vector3(0f, -0.5f, 0f));
+        Shape(wall, "Skirt", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0f), Vector3.One, Paint("white"));
     }
 
     static void BuildWalkway(SceneObject root)
