@@ -434,6 +434,7 @@ public static class SetPieceTemplates
         Skirt(walls, "Far wall", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.2f));
         Child(root, "Exit", new Vector3(0f, 0f, 1f));
         var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0.5f), Vector3.One, Paint("platformStone"));
+        body.Tag = SolidTag;
         body.Add<BoxCollider>(c => c.Size = Vector3.One);
         var start = Child(root, "platStart", new Vector3(0f, 0.5f, 0.02f));
         start.Tag = "platStart";
