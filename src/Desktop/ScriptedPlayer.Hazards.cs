@@ -118,6 +118,7 @@ public sealed partial class ScriptedPlayer
                 foreach (var node in World.FindAllWithTag(tag))
                     if (node.Get<Collider>() is { } col)
                         hazards.Add(col);
+            FindSetPieces();
         }
         unsafeLanes.Clear();
         float vz = Math.Max(runnerStep, 0.03f);
@@ -151,6 +152,7 @@ public sealed partial class ScriptedPlayer
             }
             unsafeLanes.Add((lo - half, hi + half));
         }
+        AddSetPieceLanes(r, unsafeLanes);
         return unsafeLanes;
     }
 

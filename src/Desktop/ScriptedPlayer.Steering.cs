@@ -83,7 +83,8 @@ public sealed partial class ScriptedPlayer
     {
         var runner = World.FindWithTag("Player");
         var cam = Camera.Main;
-        if (runner == null || cam == null)
+        // the quick-jump prompt holds the game until the finger lifts, and the lift jumps the bar
+        if (runner == null || cam == null || QuickJumpPromptShown)
         {
             Lift();
             return;

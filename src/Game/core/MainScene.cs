@@ -120,7 +120,7 @@ public static class MainScene
     }
 
     /// <summary>The road set pieces' templates: holes and crossings, barriers, bystander scenes and platforms.</summary>
-    static void SetPieceGenerator(NewObstaclesGenerationScript g)
+    internal static void SetPieceGenerator(NewObstaclesGenerationScript g)
     {
         g.boxesPrefab = Templates.Get(SetPieceTemplates.Boxes);
         g.fencePrefab0 = Templates.Get(SetPieceTemplates.Fence0);

@@ -124,6 +124,7 @@ public partial class NewObstaclesGenerationScript
         var top = walls.Child(2).Transform;
         var ts = top.LocalScale;
         top.LocalScale = new Vector3(0.4f / (ts.X * w) + 1f, ts.Y + 0.1f / sy, ts.Z / length);
+        top.LocalPosition = top.LocalPosition with { Y = 0.1f / sy };
         var exit = platform.Child(1).Transform;
         exit.LocalScale = new Vector3(exit.LocalScale.X, exit.LocalScale.Y / sy, exit.LocalScale.Z / length);
         exit.Position -= new Vector3(0f, 0f, 0.6f);

@@ -158,13 +158,29 @@ public static class SetPieceTemplates
         root.Transform.LocalScale = new Vector3(2f, BridgeOwnHeight, 10f);
     }
 
+    /// <summary>Steps a slope's or a staircase's ground is made of: low enough to walk up at any height the level asks.</summary>
+    public const int SlopeSteps = 20;
+
     // A slope one unit long rising to the deck: towards +z before the deck (dir -1), falling after it (dir +1).
+    // The plane is only drawn; what is walked is a flight of low boxes, which stay true under the level's scaling.
     static void Slope(SceneObject holder, float dir, Colour colour)
     {
         float angle = MathF.Atan2(DeckTop, 1f) * MathX.Rad2Deg;
         var s = Shape(holder, "Surface", PrimitiveShape.Cube, new Vector3(0f, DeckTop / 2f, dir * 0.5f), new Vector3(1f, 0.05f, MathF.Sqrt(1f + DeckTop * DeckTop)), colour);
         s.Transform.LocalRotation = MathX.Euler(dir < 0f ? -angle : angle, 0f, 0f);
-        s.Add<BoxCollider>(c => c.Size = Vector3.One);
+        Steps(holder, dir, DeckTop);
+    }
+
+    // Walkable steps over unit length along z: rising towards +z (dir -1, placed before z 0) or falling (dir +1, after it).
+    static void Steps(SceneObject holder, float dir, float top)
+    {
+        for (int i = 0; i < SlopeSteps; i++)
+        {
+            float h = top * (i + 1f) / SlopeSteps;
+            float z = dir < 0f ? -1f + (i + 0.5f) / SlopeSteps : 1f - (i + 0.5f) / SlopeSteps;
+            var step = Child(holder, "Step" + i, new Vector3(0f, h / 2f, z));
+            step.Add<BoxCollider>(c => c.Size = new Vector3(1f, h, 1f / SlopeSteps));
+        }
     }
 
     static void Knockable(SceneObject root, Vector3 size)
@@ -296,8 +312,12 @@ public static class SetPieceTemplates
         root.Add<HotdogCartScript>();
     }
 
+    /// <summary>The tag of solid scenes the runner keeps clear of.</summary>
+    public const string SolidTag = "solid";
+
     static void BuildVan(SceneObject root)
     {
+        root.Tag = SolidTag;
         var pink = Paint("iceCreamPink");
         Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(2.2f, 2f, 4.6f), Paint("white"));
         Shape(root, "Stripe", PrimitiveShape.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(2.22f, 0.35f, 4.62f), pink);
@@ -321,6 +341,7 @@ public static class SetPieceTemplates
     // Children 1 to 3 are the seats, switched on by the level for the seated guests.
     static void BuildTable(SceneObject root)
     {
+        root.Tag = SolidTag;
         var top = Child(root, "Table");
         Shape(top, "Top", PrimitiveShape.Cylinder, new Vector3(0f, 0.75f, 0f), new Vector3(1.1f, 0.04f, 1.1f), Paint("white"));
         Shape(top, "Leg", PrimitiveShape.Cylinder, new Vector3(0f, 0.37f, 0f), new Vector3(0.1f, 0.37f, 0.1f), Paint("charcoal"));
@@ -349,6 +370,7 @@ public static class SetPieceTemplates
     // Levels as the first children; kind 0 has two, kind 1 one low deck.
     static void BuildScaffold(SceneObject root, int type)
     {
+        root.Tag = SolidTag;
         var yellow = Paint("hardHatYellow");
         var plank = Paint("wood");
         float[] heights = type == 0 ? new[] { ScaffoldScript.Level1, ScaffoldScript.Level2 } : new[] { ScaffoldScript.Deck };
@@ -397,34 +419,27 @@ public static class SetPieceTemplates
     // A flight of unit height and length; the level scales it to (2, height, 2 × height).
     static void BuildStairs(SceneObject root)
     {
-        const int steps = 8;
         var stone = Paint("platformStone");
-        for (int i = 0; i < steps; i++)
+        var concrete = Paint("concrete");
+        for (int i = 0; i < SlopeSteps; i++)
         {
-            float h = (i + 1f) / steps;
-            Shape(root, "Step" + i, PrimitiveShape.Cube, new Vector3(0f, h / 2f, (i + 0.5f) / steps), new Vector3(1f, h, 1f / steps), i % 2 == 0 ? stone : Paint("concrete"));
+            float h = (i + 1f) / SlopeSteps;
+            var step = Shape(root, "Step" + i, PrimitiveShape.Cube, new Vector3(0f, h / 2f, (i + 0.5f) / SlopeSteps), new Vector3(1f, h, 1f / SlopeSteps), i % 2 == 0 ? stone : concrete);
+            step.Add<BoxCollider>(c => c.Size = Vector3.One);
         }
-        var surface = Child(root, "Walk surface");
-        surface.Transform.LocalRotation = MathX.Euler(-MathF.Atan2(1f, 1f) * MathX.Rad2Deg, 0f, 0f);
-        surface.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.5f);
-        surface.Add<BoxCollider>(c => c.Size = new Vector3(1f, 0.02f, MathF.Sqrt(2f)));
     }
 
-    // Pivot on the top surface at its near end; the level scales it to (width, height, length).
+    // Pivot on the top surface at its near end; the level scales it to (width, height, length). The walls are
+    // skirts hanging from their top: the level stretches them down the platform's sides to stand just above it.
     static void BuildPlatform(SceneObject root)
     {
         var walls = Child(root, "Walls");
         foreach (float x in new[] { -1f, 1f })
-        {
-            var edge = Shape(walls, x < 0f ? "Left edge" : "Right edge", PrimitiveShape.Cube, new Vector3(x * 0.5f, 0.15f, 0.5f), new Vector3(0.2f, 0.3f, 1f), Paint("white"));
-            edge.Tag = "wall";
-            edge.Add<BoxCollider>(c => c.Size = Vector3.One);
-        }
-        var top = Shape(walls, "Far wall", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 1f), new Vector3(1f, 0.05f, 0.2f), Paint("white"));
-        top.Tag = "wall";
-        top.Add<BoxCollider>(c => c.Size = Vector3.One);
+            Skirt(walls, x < 0f ? "Left edge" : "Right edge", new Vector3(x * 0.5f, 0f, 0.5f), new Vector3(0.2f, 1f, 1f));
+        Skirt(walls, "Far wall", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.2f));
         Child(root, "Exit", new Vector3(0f, 0f, 1f));
         var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0.5f), Vector3.One, Paint("platformStone"));
+        body.Tag = SolidTag;
         body.Add<BoxCollider>(c => c.Size = Vector3.One);
         var start = Child(root, "platStart", new Vector3(0f, 0.5f, 0.02f));
         start.Tag = "platStart";
@@ -433,6 +448,15 @@ public static class SetPieceTemplates
         end.Tag = "platEnd";
         Box(end, Vector3.Zero, new Vector3(1f, 1f, 0.02f), true);
         Shape(root, "Top trim", PrimitiveShape.Cube, new Vector3(0f, -0.02f, 0.5f), new Vector3(1.01f, 0.04f, 1.001f), Paint("concrete"));
+    }
+
+    static void Skirt(SceneObject walls, string name, Vector3 at, Vector3 scale)
+    {
+        var wall = Child(walls, name, at);
+        wall.Tag = "wall";
+        wall.Transform.LocalScale = scale;
+        wall.Add<BoxCollider>(c => c.Center = new Vector3(0f, -0.5f, 0f));
+        Shape(wall, "Skirt", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0f), Vector3.One, Paint("white"));
     }
 
     static void BuildWalkway(SceneObject root)
