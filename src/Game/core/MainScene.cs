@@ -19,6 +19,8 @@ public static class MainScene
         FinishZoneTemplates.Register();
         RewardTemplates.Register();
         RewardPictures.Register();
+        MetaPictures.Register();
+        MetaTemplates.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -100,6 +102,7 @@ public static class MainScene
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
             l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
             l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
+            l.KeyPrefab = Templates.Get(KeyTemplate.Name);
         });
     }
 

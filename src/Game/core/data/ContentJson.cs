@@ -17,6 +17,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(Zorvik.Shop.ShopStructure))]
 [JsonSerializable(typeof(Zorvik.Shop.Items))]
 [JsonSerializable(typeof(ShopUiFile))]
+[JsonSerializable(typeof(MetaFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

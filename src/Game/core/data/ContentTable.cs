@@ -25,6 +25,7 @@ public static class ContentTable
                 v.ShopCategories(structure, i);
         }),
         Row(ShopContent.UiFile, ContentFiles.Json.ShopUiFile, required: true, (v, u, _) => v.ShopUi(u)),
+        Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
     };
 
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)

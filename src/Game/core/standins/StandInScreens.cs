@@ -3,7 +3,7 @@ using static ScreenKit;
 /// <summary>The panels of screens with nothing to show yet: each holds its stand-in behaviour.</summary>
 public static class StandInScreens
 {
-    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint", Leaderboard = "Leaderboard", ProgressReward = "ProgressReward";
+    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint", ProgressReward = "ProgressReward";
 
     public static void BuildSurvivalComplete(SceneObject panel, CanvasWiring canvas)
     {
@@ -21,18 +21,6 @@ public static class StandInScreens
         var ui = panel.Add<CheckpointUI>();
         panel.SetActive(false);
         canvas.Fill(c => c.Checkpoint = ui);
-    }
-
-    public static void BuildLeaderboard(SceneObject panel, CanvasWiring canvas)
-    {
-        var board = panel.Add<LeaderboardParent>(l =>
-        {
-            l.ButtonRoot = Stretched(panel, "ButtonRoot");
-            l.Shadow = Stretched(panel, "Shadow");
-        });
-        board.ButtonRoot!.SetActive(false);
-        board.Shadow!.SetActive(false);
-        canvas.Fill(c => c.leaderboard = board);
     }
 
     public static void BuildProgressReward(SceneObject panel, CanvasWiring canvas)
