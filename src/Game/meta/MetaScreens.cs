@@ -156,6 +156,10 @@ public static class MetaScreens
             a.chest = Templates.Get(MetaTemplates.ChestTemplate);
             a.chestGrid = grid;
         });
+        // The room's chests stand ready; an opening adds any the data asks for beyond them.
+        for (int i = 0; i < room.ChestsMax && chestArea.chest != null; i++)
+            if (chestArea.chest.Instantiate(grid).Get<Chest>() is { } chest)
+                chestArea.chests.Add(chest);
         var keys = Node(panel, "Keys", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(700f, 120f));
         keys.Add<UiStack>(s =>
         {
