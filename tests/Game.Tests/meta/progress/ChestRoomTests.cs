@@ -36,6 +36,26 @@ public sealed class ChestRoomTests : GameTest
         Assert.Equal(spawns, ChestRoomKeysManager.ShouldSpawnKey(level));
     }
 
+    [Theory]
+    // a level below 3 hands out none, even with a walker to carry it
+    [InlineData(2, 0)]
+    [InlineData(6, 1)]
+    public void AWalkerCarriesTheGoldKeyOverItsHead(int level, int keys)
+    {
+        GCM.cl = level;
+        Scene();
+        Host.RunSeconds(0.3f);
+        Assert.Contains(PlayerScript.Instance!.peds, p => p.CanGetAKey());
+        var carried = World.FindAll<KeyCollectable>();
+        Assert.Equal(keys, carried.Count);
+        foreach (var key in carried)
+        {
+            Assert.NotNull(key.Node.Parent!.Get<PedestrianScript>());
+            Assert.True(key.Node.Transform.Position.Y > 2f, "it floats over the carrier's head");
+            Assert.True(key.ParticleGlow!.ActiveSelf, "and glows");
+        }
+    }
+
     [Fact]
     public void ACollectedKeyCountsOnceAndLightsItsSlotOnTheHudForThreeSeconds()
     {

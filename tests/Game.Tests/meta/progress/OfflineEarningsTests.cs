@@ -55,8 +55,10 @@ public sealed class OfflineEarningsTests : GameTest
         // the collection restarts the count and is stored
         Assert.Equal(0, OfflineEarningsManager.Instance!.CurrentCoinsEarned());
         Assert.Equal(OfflineEarningsManager.Format(Now.ToLocalTime()), Prefs.GetString(OfflineEarningsManager.LAST_COLLECT, ""));
-        Host.RunUntil(() => !view.Node.ActiveSelf, 600);
-        Assert.False(view.Node.ActiveSelf);
+        double claimed = Clock.Time;
+        Assert.True(Host.RunUntil(() => !view.Node.ActiveSelf, 600));
+        // the popup stays until the last coin has reached the counter
+        Assert.InRange(Clock.Time - claimed, 0.9, 1.6);
     }
 
     [Fact]
