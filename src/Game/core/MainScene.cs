@@ -19,7 +19,6 @@ public static class MainScene
         FinishZoneTemplates.Register();
         RewardTemplates.Register();
         RewardPictures.Register();
-        MetaPictures.Register();
         MetaTemplates.Register();
         Scenes.Register(Name, Build);
     }

@@ -9,9 +9,18 @@ public static class MetaPictures
 
     public static string Zone(int i) => "zone." + i;
 
-    public static void Register()
+    static MetaFile? registeredFor;
+
+    /// <summary>
+    /// Registers the pictures the loaded data names, once per load: the screen builders call it, since
+    /// the scenes are registered before the content is read.
+    /// </summary>
+    public static void EnsureRegistered()
     {
         var meta = GameContent.Get<MetaFile>(MetaFile.Path);
+        if (ReferenceEquals(meta, registeredFor))
+            return;
+        registeredFor = meta;
         for (int i = 0; i < meta.Leaderboard.Medals.Count; i++)
         {
             var c = Paint(meta.Leaderboard.Medals[i].Colour);
@@ -32,6 +41,7 @@ public static class MetaPictures
         Pictures.Register(ChestBody, () => PaintChest(false));
         Pictures.Register(ChestLid, () => PaintChest(true));
         Pictures.Register(BestPrize, PaintGem);
+        // the skin pictures the cast names, shown by the zone's skin unlock
         var skins = GameContent.Cast.PedestrianSkins;
         for (int i = 0; i < skins.Count; i++)
         {

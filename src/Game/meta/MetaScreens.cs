@@ -10,7 +10,14 @@ public static class MetaScreens
 {
     public const string ZoneBar = "ZoneBar", Offline = "OfflineEarnings", KeyHud = "KeyHud", Leaderboard = "Leaderboard", ChestRoom = "ChestRoom";
 
-    static MetaFile Data => GameContent.Get<MetaFile>(MetaFile.Path);
+    static MetaFile Data
+    {
+        get
+        {
+            MetaPictures.EnsureRegistered();
+            return GameContent.Get<MetaFile>(MetaFile.Path);
+        }
+    }
 
     /// <summary>The bar: the zone's picture left, the next one right, five numbered marks over a track and its pointer.</summary>
     public static void BuildZoneBar(SceneObject panel, CanvasWiring canvas)
@@ -104,7 +111,8 @@ public static class MetaScreens
         var shadow = Stretched(panel, "Shadow");
         Backdrop(shadow);
         Text(shadow, "Title", "LEADERBOARD", Top, new Vector2(0f, -330f), new Vector2(1000f, 150f), 110f);
-        var window = Node(panel, "Board", Centre, new Vector2(0f, 40f), new Vector2(MetaTemplates.RowWidth + 40f, 1300f));
+        // wide enough for the player's row at its grown scale
+        var window = Node(panel, "Board", Centre, new Vector2(0f, 40f), new Vector2(MetaTemplates.RowWidth * 1.15f, 1300f));
         window.Add<UiClip>();
         var list = Node(window, "Slots", Top, Vector2.Zero, new Vector2(MetaTemplates.RowWidth, 0f));
         var listRect = list.Get<UiRect>()!;
@@ -139,6 +147,9 @@ public static class MetaScreens
         var room = Data.ChestRoom;
         var group = panel.Add<UiGroup>();
         Backdrop(panel);
+        // the room stands on its own dark floor, so the level's signs do not show through; the coin
+        // counter above it stays in view
+        Image(panel, "Floor", Bottom, new Vector2(0f, 995f), new Vector2(1080f, 1990f), "screenPanel", 0f);
         Text(panel, "Title", "OPEN THE CHESTS!", Top, new Vector2(0f, -300f), new Vector2(1000f, 140f), 100f);
         var best = Node(panel, "BestPrize", Top, new Vector2(0f, -520f), new Vector2(600f, 240f));
         var bestImage = Image(best, "Picture", Centre, new Vector2(-150f, 0f), new Vector2(180f, 180f), "white", 0f);
@@ -160,7 +171,7 @@ public static class MetaScreens
         for (int i = 0; i < room.ChestsMax && chestArea.chest != null; i++)
             if (chestArea.chest.Instantiate(grid).Get<Chest>() is { } chest)
                 chestArea.chests.Add(chest);
-        var keys = Node(panel, "Keys", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(700f, 120f));
+        var keys = Node(panel, "Keys", new Vector2(0.5f, 0.29f), Vector2.Zero, new Vector2(700f, 120f));
         keys.Add<UiStack>(s =>
         {
             s.Direction = StackDirection.Horizontal;
@@ -180,8 +191,8 @@ public static class MetaScreens
             v.BigGemSound = sounds.Info("coin.big");
         });
         ChestRoomAdapter? adapter = null;
-        var video = RewardPictures.VideoButton(panel, CanvasLayout.ChestRoomVideoButton, "MORE KEYS", new Vector2(0f, -720f), () => adapter?.OnRVClicked());
-        var leave = Button(panel, CanvasLayout.ChestRoomNoThanksButton, "NO, THANKS", new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(480f, 120f), "screenGrey", () => adapter?.OnNoThanksClicked());
+        var video = RewardPictures.VideoButton(panel, CanvasLayout.ChestRoomVideoButton, "MORE KEYS", new Vector2(0f, -620f), () => adapter?.OnRVClicked());
+        var leave = Button(panel, CanvasLayout.ChestRoomNoThanksButton, "NO, THANKS", new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(480f, 120f), "screenGrey", () => adapter?.OnNoThanksClicked());
         adapter = panel.Add<ChestRoomAdapter>(a =>
         {
             a.canvasGroup = group;

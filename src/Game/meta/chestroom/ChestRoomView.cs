@@ -30,7 +30,11 @@ public class ChestRoomView : Behaviour
         FillUpKeys();
     }
 
-    public void FillUpKeys() => keyArea?.SetKeys(keysMax);
+    public void FillUpKeys()
+    {
+        keyArea?.SetKeys(keysMax);
+        chestArea?.SetClosedTappable(true);
+    }
 
     public bool IsAKeyAvailable() => keyArea.Exists() && keyArea.IsAKeyAvailable();
 
@@ -61,7 +65,11 @@ public class ChestRoomView : Behaviour
         if (chestArea.Exists() && chestArea.chests.Any(c => !c.isOpen))
         {
             if (!IsAKeyAvailable())
+            {
+                // without a key a closed chest does nothing, and shows it
+                chestArea.SetClosedTappable(false);
                 ChestRoomAdapter.Instance?.ShowButtons();
+            }
             return;
         }
         if (lastChestHasOpened)
@@ -92,6 +100,13 @@ public class ChestArea : Behaviour
         }
         for (int i = 0; i < chests.Count; i++)
             chests[i].SetUp(0.1f * i, view);
+    }
+
+    public void SetClosedTappable(bool on)
+    {
+        foreach (var c in chests)
+            if (!c.isOpen && c.button.Exists())
+                c.button.Interactable = on;
     }
 
     public void Clean()

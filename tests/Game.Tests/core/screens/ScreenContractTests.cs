@@ -8,7 +8,6 @@ public sealed class ScreenContractTests : GameTest
     {
         RewardTemplates.Register();
         MetaTemplates.Register();
-        MetaPictures.Register();
     }
 
     /// <summary>Per screen: the canvas fields it fills and the children the code indexes.</summary>
