@@ -53,7 +53,7 @@ public class ChestRoomAdapter : Behaviour
         _rewardsLeft.Clear();
         _rewardsLeft.AddRange(defaultRewards);
         _rewardsLeft.Add(_bestReward);
-        _rewardsLeft.Shuffle();
+        Zorvik.Utils.ListExtensions.Shuffle(_rewardsLeft);
         Node.SetActive(true);
         if (canvasGroup.Exists())
         {
