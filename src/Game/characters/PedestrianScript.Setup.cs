@@ -1,4 +1,5 @@
 using Zorvik.Utils;
+using ZorvikPackages.Tech.ChestRoom;
 
 /// <summary>The set-up a builder calls after placing a pedestrian, and the later changes of its kind.</summary>
 public partial class PedestrianScript

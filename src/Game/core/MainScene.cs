@@ -23,6 +23,7 @@ public static class MainScene
         SetPieceTemplates.Register();
         RewardTemplates.Register();
         RewardPictures.Register();
+        MetaTemplates.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -116,6 +117,7 @@ public static class MainScene
             // The sprint effects' shared looks; the runner's extra speed sets their alpha.
             l.sprintTrailMat = new Material("SprintTrail", TemplateKit.Paint("runnerBlue") with { A = 0.52f }, MaterialKind.Transparent);
             l.whiteSmokesMat = new Material("WhiteSmokes", Colour.White with { A = 0.52f }, MaterialKind.Transparent);
+            l.KeyPrefab = Templates.Get(KeyTemplate.Name);
         });
     }
 

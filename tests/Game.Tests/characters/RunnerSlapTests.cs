@@ -43,7 +43,7 @@ public sealed class RunnerSlapTests : SlapFixture
         Assert.Equal(row.Sum(p => p.reward), gcm.earned);
         Assert.Equal(1 + 2 + 3 + 7, gcm.earned);
         Assert.Equal(10, level.totalSlapCount);
-        Assert.Equal(10, LeaderboardManager.Instance.slapCount);
+        Assert.Equal(10, LeaderboardManager.Instance.SessionSlap);
         foreach (var p in row.Where(p => p.type != 2))
             Assert.Contains(p, reacted);
         Assert.True(cyclistLimp);
@@ -142,7 +142,7 @@ public sealed class RunnerSlapTests : SlapFixture
         Assert.Equal(falls, ped.once);
         Assert.Equal(falls ? 1 : 0, gcm.earned);
         // The leaderboard counted the slap when it was chosen.
-        Assert.Equal(1, LeaderboardManager.Instance.slapCount);
+        Assert.Equal(1, LeaderboardManager.Instance.SessionSlap);
     }
 
     [Fact]

@@ -114,6 +114,19 @@ public static class GameSceneFixture
         Scenes.LoadNow(MainScene.Name);
     }
 
+    /// <summary>Presses the leaderboard's continue button until the board has closed.</summary>
+    public static void CloseLeaderboard()
+    {
+        var board = CanvasScript.Instance?.leaderboard;
+        Assert.True(board?.View?.Node.ActiveSelf, "the leaderboard shows");
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (board!.ButtonRoot!.ActiveSelf)
+                board.Hide();
+            return !board.Exists() || !board.View!.Node.ActiveSelf;
+        }, 600));
+    }
+
     /// <summary>A tap in the middle of the screen: in the menu it starts the run.</summary>
     public static void Tap()
     {

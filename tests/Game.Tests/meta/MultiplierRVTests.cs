@@ -34,7 +34,8 @@ public sealed class MultiplierRVTests : GameTest
     UiButton Button(string name) => GameSceneFixture.Find(canvas.multiplierEnding!, name).Get<UiButton>()!;
 
 
-    bool Reloaded => !ReferenceEquals(canvas, CanvasScript.Instance);
+    // The flow has gone on past the win screen: to the leaderboard, or already to the next level.
+    bool WentOn => !ReferenceEquals(canvas, CanvasScript.Instance) || canvas.leaderboard?.View?.Node.ActiveSelf == true;
 
     [Theory]
     [InlineData(0f, 5, 3)]
@@ -104,11 +105,11 @@ public sealed class MultiplierRVTests : GameTest
 
         while (burst.coins.Count > 0)
         {
-            Assert.False(Reloaded, "the flow waits for the burst");
+            Assert.False(WentOn, "the flow waits for the burst");
             Host.Step();
         }
         Host.RunFrames(2);
-        Assert.True(Reloaded);
+        Assert.True(WentOn);
         Assert.Equal(100 + 40 * mult, GCM.Instance!.coinBalance);
     }
 
@@ -132,7 +133,7 @@ public sealed class MultiplierRVTests : GameTest
         }
         Assert.Equal(140, gcm.coinBalance);
         Host.RunFrames(2);
-        Assert.True(Reloaded);
+        Assert.True(WentOn);
         Assert.Equal(140, GCM.Instance!.coinBalance);
         Assert.Empty(World.FindAll<CoinAnimScript>());
     }
@@ -148,7 +149,7 @@ public sealed class MultiplierRVTests : GameTest
         Assert.Equal(100, gcm.coinBalance);
         Assert.Equal(40, gcm.earned);
 
-        Assert.True(Host.RunUntil(() => Reloaded, 400));
+        Assert.True(Host.RunUntil(() => WentOn, 400));
         Assert.Equal(220, GCM.Instance!.coinBalance);
     }
 
@@ -174,12 +175,12 @@ public sealed class MultiplierRVTests : GameTest
         Button(CanvasLayout.ClaimButton).Click();
         Host.RunSeconds(2f);
         Assert.DoesNotContain(calls, c => c.StartsWith("ShowRewarded"));
-        Assert.False(Reloaded);
+        Assert.False(WentOn);
         Assert.Equal(100, gcm.coinBalance);
 
         Button(CanvasLayout.NoThanksButton).Click();
         Host.RunFrames(2);
-        Assert.True(Reloaded);
+        Assert.True(WentOn);
         Assert.Equal(140, GCM.Instance!.coinBalance);
     }
 }

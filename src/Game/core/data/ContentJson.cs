@@ -19,6 +19,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(ShopUiFile))]
 [JsonSerializable(typeof(ProgressRewardsFile))]
 [JsonSerializable(typeof(SceneryFile))]
+[JsonSerializable(typeof(MetaFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

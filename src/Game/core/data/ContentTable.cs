@@ -37,6 +37,7 @@ public static class ContentTable
             if (set.Get<Zorvik.Shop.ShopStructure>(ShopContent.LargeStructureFile) is { } structure)
                 v.ShopCategories(structure, SkinShopbutton.Links(i, large: true), ShopContent.LargeStructureFile, ShopContent.LargeItemsFile);
         }),
+        Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
     };
 
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)

@@ -52,19 +52,25 @@ public static class Screens
     {
         new(GeneralScreen.Name, GeneralScreen.Build),
         new(MenuScreen.Name, MenuScreen.Build, GoOn.TapOffInterface),
+        // shown with the menu; it takes no taps
+        new(MetaScreens.ZoneBar, MetaScreens.BuildZoneBar),
+        new(MetaScreens.KeyHud, MetaScreens.BuildKeyHud),
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),
         new(StandInScreens.SurvivalComplete, StandInScreens.BuildSurvivalComplete),
         new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
-        new(StandInScreens.Leaderboard, StandInScreens.BuildLeaderboard),
+        new(MetaScreens.Leaderboard, MetaScreens.BuildLeaderboard, GoOn.Button, CanvasLayout.LeaderboardContinueButton) { Shows = MetaScreens.LeaderboardShows },
         new(ProgressRewardScreen.Name, ProgressRewardScreen.Build, GoOn.Button, CanvasLayout.ProgressRewardNoThanksButton),
         // its panel stays active for its countdowns; it shows while one of its offers does
         new(ReviveScreen.Name, ReviveScreen.Build, GoOn.Button, CanvasLayout.ReviveNoThanksButton, CanvasLayout.SkipLevelNoThanksButton)
         {
             Shows = ReviveScreen.Shows,
         },
+        // its way out shows once the keys are gone; until then a player opens the closed chests
+        new(MetaScreens.ChestRoom, MetaScreens.BuildChestRoom, GoOn.Button, CanvasLayout.ChestRoomNoThanksButton, CanvasLayout.ChestButton),
+        new(MetaScreens.Offline, MetaScreens.BuildOffline, GoOn.Button, CanvasLayout.OfflineClaimButton) { Shows = MetaScreens.OfflineShows },
         new(RewardTemplates.AnimatorLayer, RewardTemplates.BuildAnimator),
         new(SettingsScreen.Name, SettingsScreen.Build, GoOn.Button, CanvasLayout.CloseSettingsButton),
         new(NoConnectionPopup.Name, NoConnectionPopup.Build, GoOn.Button, CanvasLayout.ConnectionRetryButton),

@@ -14,6 +14,10 @@ public static class CanvasLayout
     public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
         SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";
 
+    public const string LeaderboardContinueButton = "LeaderboardContinueButton", OfflineClaimButton = "OfflineClaimButton",
+        OfflineVideoButton = "OfflineVideoButton", ChestButton = "ChestButton", ChestRoomVideoButton = "ChestRoomVideoButton",
+        ChestRoomNoThanksButton = "ChestRoomNoThanksButton";
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { "TapFastButton", "TapFast" };
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ZorvikPackages.Tech.ChestRoom;
 
 /// <summary>The run's start and end, the win and lose screens and the chain to the next level.</summary>
 public partial class CanvasScript

@@ -3,7 +3,7 @@ using static ScreenKit;
 /// <summary>The panels of screens with nothing to show yet: each holds its stand-in behaviour.</summary>
 public static class StandInScreens
 {
-    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint", Leaderboard = "Leaderboard";
+    public const string SurvivalComplete = "SurvivalComplete", Checkpoint = "Checkpoint";
 
     public static void BuildSurvivalComplete(SceneObject panel, CanvasWiring canvas)
     {
@@ -21,17 +21,5 @@ public static class StandInScreens
         var ui = panel.Add<CheckpointUI>();
         panel.SetActive(false);
         canvas.Fill(c => c.Checkpoint = ui);
-    }
-
-    public static void BuildLeaderboard(SceneObject panel, CanvasWiring canvas)
-    {
-        var board = panel.Add<LeaderboardParent>(l =>
-        {
-            l.ButtonRoot = Stretched(panel, "ButtonRoot");
-            l.Shadow = Stretched(panel, "Shadow");
-        });
-        board.ButtonRoot!.SetActive(false);
-        board.Shadow!.SetActive(false);
-        canvas.Fill(c => c.leaderboard = board);
     }
 }

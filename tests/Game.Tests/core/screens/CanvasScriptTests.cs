@@ -175,7 +175,8 @@ public sealed class CanvasScriptTests : GameTest
         Assert.Equal(100 + expectedEarned, gcm.coinBalance);
         Assert.Equal((100 + expectedEarned).ToString(), canvas.coinBalance!.Text);
         Assert.False(GamePhase.Complete);
-        // The leaderboard and the chest room have nothing to show: the next level loads.
+        // The leaderboard, then without keys no chest room: the next level loads.
+        GameSceneFixture.CloseLeaderboard();
         Host.Step();
         Assert.NotSame(canvas, CanvasScript.Instance);
         Assert.Equal(3, GCM.cl);

@@ -4,7 +4,11 @@ namespace Slapway.Game.Tests.Core.Screens;
 public sealed class ScreenContractTests : GameTest
 {
     // The templates some screens take (the coin burst, the animator's icon and text).
-    public ScreenContractTests() => RewardTemplates.Register();
+    public ScreenContractTests()
+    {
+        RewardTemplates.Register();
+        MetaTemplates.Register();
+    }
 
     /// <summary>Per screen: the canvas fields it fills and the children the code indexes.</summary>
     static readonly Dictionary<string, Action<SceneObject, CanvasScript>> Rows = new()
@@ -73,10 +77,49 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel, c.survivalCompleteUI!.Node);
         },
         [StandInScreens.Checkpoint] = (panel, c) => Assert.Same(panel, c.Checkpoint!.Node),
-        [StandInScreens.Leaderboard] = (panel, c) =>
+        [MetaScreens.Leaderboard] = (panel, c) =>
         {
             Assert.Same(panel, c.leaderboard!.Node);
-            Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf);
+            Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf || c.leaderboard.View!.Node.ActiveSelf);
+            Assert.False(MetaScreens.LeaderboardShows(panel));
+            Assert.NotNull(c.leaderboard.View.m_SlotPrefab!.Instantiate(panel).Get<Zorvik.Meta.LeaderboardPlayerSlot>()!.m_playerNameEdit);
+        },
+        [MetaScreens.ZoneBar] = (panel, c) =>
+        {
+            var bar = panel.Get<ZoneUIScript>() ?? panel.Child(0).Get<ZoneUIScript>()!;
+            Assert.True(bar.sprites.Count >= 5);
+            Assert.All(bar.sprites, s => Assert.True(Pictures.Has(s), s));
+            Assert.NotNull(bar.Node.Child(0).Get<UiImage>());
+            Assert.NotNull(bar.Node.Child(1).Get<UiImage>());
+            for (int i = 0; i < 5; i++)
+                Assert.True(bar.Mark(i, 0) != null && bar.Mark(i, 2) != null);
+            Assert.True(Under(bar.fill, bar.Node) && Under(bar.point, bar.Node));
+        },
+        [MetaScreens.KeyHud] = (panel, c) =>
+        {
+            var hud = panel.Get<KeyCanvas>()!;
+            Assert.False(hud.Root!.ActiveSelf);
+            Assert.Equal(3, hud.DisabledKeys.Count);
+            Assert.Equal(3, hud.EnableKeys.Count);
+        },
+        [MetaScreens.ChestRoom] = (panel, c) =>
+        {
+            var room = panel.Get<ChestRoomAdapter>()!;
+            var view = room.chestRoomView!;
+            Assert.True(room.defaultRewards.Count + 1 >= view.chestsMax);
+            Assert.Equal(CanvasLayout.ChestRoomVideoButton, room.rvButton!.Name);
+            Assert.Equal(CanvasLayout.ChestRoomNoThanksButton, room.noThanksButton!.Name);
+            var chest = view.chestArea!.chest!.Instantiate(panel).Get<Zorvik.Meta.RVModules.UI.Chest>()!;
+            Assert.True(chest.chestVisual != null && chest.chestHidderBig != null && chest.chestHidderText != null);
+            Assert.NotNull(view.keyArea!.keyPrefab!.Instantiate(panel).Get<Zorvik.Meta.RVModules.UI.KeyVisual>());
+        },
+        [MetaScreens.Offline] = (panel, c) =>
+        {
+            var view = panel.Get<OfflineEarningsView>()!;
+            Assert.False(view.Root!.ActiveSelf);
+            Assert.False(MetaScreens.OfflineShows(panel));
+            Assert.Equal(CanvasLayout.OfflineVideoButton, view.RVButton!.Node.Name);
+            Assert.NotNull(view.coinAnimPrefab);
         },
         [ProgressRewardScreen.Name] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
         [ReviveScreen.Name] = (panel, c) =>
@@ -126,7 +169,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
