@@ -125,6 +125,9 @@ public sealed partial class ScriptedPlayer : IInputBackend
         // closing an ad declines it; every other offer is declined by not pressing it
         if (FindButton(Services.AdCloseButton, out var p))
             Tap(p, Services.AdCloseButton);
+        // a revive or skip offer after a death is declined, which reloads the level
+        else if (TapIfShown(CanvasLayout.ReviveNoThanksButton) || TapIfShown(CanvasLayout.SkipLevelNoThanksButton))
+            return;
         else if (FindTapFastOverlay(out p))
             Tap(p, null);
         else

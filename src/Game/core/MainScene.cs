@@ -13,8 +13,12 @@ public static class MainScene
         Icons.Register();
         ShopIcons.Register();
         LevelPieceTemplates.Register();
+        HazardTemplates.Register();
+        ElementTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
+        RewardTemplates.Register();
+        RewardPictures.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -34,9 +38,17 @@ public static class MainScene
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
-        canvasNode.Add<ReviveScript>();
+        // Over the phase panels, under the settings and the no-connection popup.
+        var revive = ReviveScreen.Build(canvasNode).Node;
         if (canvasNode.Get<InGameUIScript>() == null)
             canvasNode.Add<InGameUIScript>();
+        var animator = RewardTemplates.BuildAnimator(canvasNode).Node;
+        if (canvasNode.FindChild("Settings") is { } settings)
+        {
+            int below = settings.SiblingIndex;
+            revive.SetSiblingIndex(below);
+            animator.SetSiblingIndex(below + 1);
+        }
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
@@ -93,11 +105,25 @@ public static class MainScene
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
+            SetObstacleTemplates(l);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
             l.finalpedestrianPrefab = Templates.Get(CharacterTemplates.FinalPedestrian);
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
             l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
             l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
         });
+    }
+
+    /// <summary>The obstacle sections' templates: hazards, helpers, the trap tiers and the house.</summary>
+    public static void SetObstacleTemplates(LevelScript l)
+    {
+        l.cutterPrefab = Templates.Get(HazardTemplates.Saw);
+        l.springGlovePrefab = Templates.Get(HazardTemplates.SpringGlove);
+        l.rampPrefab = Templates.Get(HazardTemplates.Ramp);
+        l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
+        l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
+        l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);
+        l.houseElements = Array.ConvertAll(ElementTemplates.HousePieces, name => Templates.Get(name)!);
+        l.houseWindow = Templates.Get(ElementTemplates.HouseWindow);
     }
 }
