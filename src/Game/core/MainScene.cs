@@ -100,6 +100,7 @@ public static class MainScene
             l.finishType = values.FinishType;
             l.levelCreator = creator;
             l.playerPrefab = Templates.Get(CharacterTemplates.Runner);
+            l.goldenSnitchPrefab = Templates.Get(CharacterTemplates.GoldenRunner);
             l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
             l.pedestrianPuppetPrefab = l.pedestrianPrefab;
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);

@@ -79,6 +79,24 @@ public sealed class TemplateContractTests : GameTest
     }
 
     [Fact]
+    public void GoldenRunner()
+    {
+        var root = Build(CharacterTemplates.GoldenRunner);
+        Assert.Equal("goldenSnitch", root.Tag);
+        var g = root.Get<GoldenSnitch>()!;
+        Assert.NotNull(g.Anim);
+        Assert.NotNull(g.m_CoinFx);
+        Assert.NotNull(root.Get<NavAgent>());
+        Assert.Same(root.Child(1).Get<Collider>(), g.m_Collider);
+        var skin = root.Child(1).GetInChildren<SkinView>()!;
+        Assert.Equal(CharacterTemplates.GoldGlow, skin.Material!.Emission);
+        var graph = g.anim!.Graph!;
+        foreach (var p in new[] { "vel", "hook", "react4L", "jumpOver", "WalkingHandsUp" })
+            Assert.True(graph.ParameterIndex(p) >= 0, p);
+        Assert.True(Build(CharacterTemplates.Runner).Get<PlayerScript>()!.anim!.Graph!.ParameterIndex("brag") >= 0);
+    }
+
+    [Fact]
     public void Bicycle()
     {
         var root = Build(CharacterTemplates.Bicycle);
