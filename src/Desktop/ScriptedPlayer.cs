@@ -130,7 +130,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
             return;
         else if (FindTapFastOverlay(out p))
             Tap(p, null);
-        else
+        else if (!HandleBox())
             GoOnFrom(TopScreen());
     }
 

@@ -50,6 +50,8 @@ public static class Screens
         new(GeneralScreen.Name, GeneralScreen.Build),
         new(MenuScreen.Name, MenuScreen.Build, GoOn.TapOffInterface),
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
+        // the box's prompt lies over the run; a player in the box taps it
+        new(TapTapViewport.PanelName, TapTapViewport.Build),
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),

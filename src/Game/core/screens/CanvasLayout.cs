@@ -8,7 +8,8 @@ public static class CanvasLayout
     public const string SettingsButton = "SettingsButton", NoThanksButton = "NoThanksButton", ContinueButton = "ContinueButton",
         RetryButton = "RetryButton", ConnectionRetryButton = "ConnectionRetryButton", SoundToggle = "Sound", HapticToggle = "Haptic",
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
-        ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton";
+        ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton", TapTapViewport = global::TapTapViewport.PanelName,
+        FreezeButton = "FreezeButton";
 
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };

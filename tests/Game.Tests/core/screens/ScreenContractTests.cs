@@ -48,6 +48,15 @@ public sealed class ScreenContractTests : GameTest
             Assert.True(Under(c.earnedRegular, c.regularEnding) && Under(c.earned, c.multiplierEnding) && Under(c.multiplierRV, c.multiplierEnding));
         },
         [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
+        [TapTapViewport.PanelName] = (panel, c) =>
+        {
+            var v = panel.Get<TapTapViewport>()!;
+            Assert.Same(v, TapTapViewport.Instance);
+            Assert.Equal(0f, v.CanvasGroup!.Alpha);
+            Assert.False(v.CanvasGroup.BlocksInput || v.CanvasGroup.Interactable || v.m_TapMode);
+            Assert.True(Under(v.m_TapText, v.m_TextScaler!.Node) && !v.m_TapText!.RaycastTarget);
+            Assert.NotNull(panel.Get<UiButton>());
+        },
         [StandInScreens.SurvivalComplete] = (panel, c) =>
         {
             Assert.Same(panel, c.SurvivalComplete);
