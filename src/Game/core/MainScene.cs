@@ -38,17 +38,6 @@ public static class MainScene
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
-        // Over the phase panels, under the settings and the no-connection popup.
-        var revive = ReviveScreen.Build(canvasNode).Node;
-        if (canvasNode.Get<InGameUIScript>() == null)
-            canvasNode.Add<InGameUIScript>();
-        var animator = RewardTemplates.BuildAnimator(canvasNode).Node;
-        if (canvasNode.FindChild("Settings") is { } settings)
-        {
-            int below = settings.SiblingIndex;
-            revive.SetSiblingIndex(below);
-            animator.SetSiblingIndex(below + 1);
-        }
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());

@@ -64,6 +64,22 @@ public sealed class RewardAnimationTests : GameTest
             Assert.True(clinks[i] - clinks[i - 1] > 0.05, "clinks stand at least 0.05 s apart");
     }
 
+    [Fact]
+    public void TheBurstTemplateHoldsItsHiddenCoinImageAndItsProgressCurve()
+    {
+        GameContent.EnsureLoaded();
+        RewardTemplates.Register();
+        var root = Templates.Get(RewardTemplates.CoinBurst)!.Instantiate(new SceneObject("Screen"));
+        var burst = root.Get<CoinAnimScript>()!;
+        Assert.Same(root.Child(0), burst.soloPrefab);
+        Assert.False(root.Child(0).ActiveSelf);
+        Assert.NotNull(root.Child(0).Get<UiImage>()!.Sprite);
+        Assert.Same(root.Get<UiRect>(), burst.thisRt);
+        Assert.Equal(0f, burst.curve!.Evaluate(0f));
+        Assert.Equal(1f, burst.curve.Evaluate(1f));
+        Assert.Same(GameContent.Curves.BurstProgress, burst.curve);
+    }
+
     [Theory]
     [InlineData(0, 0f, 0.7f)]
     [InlineData(1, 0.1f, 0.68f)]

@@ -11,11 +11,11 @@ public static class CanvasLayout
         ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton", TapTapViewport = global::TapTapViewport.PanelName,
         FreezeButton = "FreezeButton";
 
-    /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
-    public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
-
     public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
         SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";
+
+    /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
+    public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 
     /// <summary>A white frame fading to clear in the middle, tinted by the image's colour.</summary>
     public const string DangerSprite = "danger_vignette";

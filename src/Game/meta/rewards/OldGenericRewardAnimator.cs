@@ -26,6 +26,8 @@ public class OldGenericRewardAnimator : Behaviour
         }
     }
 
+    internal static void ResetForTests() => _instance = null;
+
     /// <summary>Icons in flight, for the screens that wait on them.</summary>
     public int MovingCount => _movingItems.Count;
 

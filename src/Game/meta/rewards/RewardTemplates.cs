@@ -57,24 +57,19 @@ public static class RewardTemplates
         });
     }
 
-    /// <summary>The scene's reward animator on a canvas: its parking layer and default origin are its own children.</summary>
-    public static OldGenericRewardAnimator BuildAnimator(SceneObject canvasRoot)
+    public const string AnimatorLayer = "RewardAnimator";
+
+    /// <summary>The canvas layer of the reward animator: its parking layer and default origin are its own children.</summary>
+    public static void BuildAnimator(SceneObject panel, CanvasWiring canvas)
     {
-        var node = new SceneObject("RewardAnimator");
-        node.SetParent(canvasRoot, false);
-        node.Add<UiRect>(r => r.Stretch());
-        var layer = new SceneObject("DefaultLayer");
-        layer.SetParent(node, false);
-        var layerRect = layer.Add<UiRect>(r => r.Stretch());
-        var origin = new SceneObject("DefaultOrigin");
-        origin.SetParent(node, false);
-        var originRect = origin.Add<UiRect>(r => r.SizeDelta = new Vector2(10f, 10f));
-        return node.Add<OldGenericRewardAnimator>(a => a.references = new EditorReferences
+        var layer = ScreenKit.Stretched(panel, "DefaultLayer");
+        var origin = ScreenKit.Node(panel, "DefaultOrigin", ScreenKit.Centre, Vector2.Zero, new Vector2(10f, 10f));
+        panel.Add<OldGenericRewardAnimator>(a => a.references = new EditorReferences
         {
             BaseItem = Templates.Get(RewardIcon),
             BaseText = Templates.Get(RewardText),
-            DefaultLayer = layerRect,
-            DefaultOrigin = originRect,
+            DefaultLayer = layer.Get<UiRect>(),
+            DefaultOrigin = origin.Get<UiRect>(),
         });
     }
 }
