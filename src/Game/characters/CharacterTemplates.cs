@@ -24,6 +24,7 @@ public static class CharacterTemplates
         Templates.Register(Bicycle, BuildBicycle);
         Templates.Register(GoldenRunner, BuildGoldenRunner);
         Templates.Register(CoinBurst, BuildCoinBurst);
+        IceTemplates.Register();
     }
 
     static void BuildGoldenRunner(SceneObject root)

@@ -67,6 +67,16 @@ public sealed class ScreenContractTests : GameTest
             Assert.NotNull(m.coinAnimPrefab);
         },
         [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
+        [FreezeRV.PanelName] = (panel, c) =>
+        {
+            var f = panel.Get<FreezeRV>()!;
+            Assert.Equal(CanvasLayout.FreezeButton, f.Container!.Child(0).Name);
+            Assert.Equal(RewardPictures.VideoFace, f.Container.Child(0).Get<UiImage>()!.Sprite);
+            Assert.False(f.Container.ActiveSelf || f.FreezeScreen!.ActiveSelf);
+            Assert.False(f.FreezeScreen.Get<UiImage>()!.RaycastTarget);
+            Assert.NotNull(f.FreezeSound._Clip);
+            Assert.NotNull(f.FreezeButtonSound._Clip);
+        },
         [TapTapViewport.PanelName] = (panel, c) =>
         {
             var v = panel.Get<TapTapViewport>()!;
@@ -135,7 +145,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
