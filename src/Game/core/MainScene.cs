@@ -112,6 +112,7 @@ public static class MainScene
         l.rampPrefab = Templates.Get(HazardTemplates.Ramp);
         l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
         l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
+        l.wheelPrefab = Templates.Get(ElementTemplates.Monowheel);
         l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);
         l.houseElements = Array.ConvertAll(ElementTemplates.HousePieces, name => Templates.Get(name)!);
         l.houseWindow = Templates.Get(ElementTemplates.HouseWindow);

@@ -197,7 +197,7 @@ public static class HazardTemplates
             b.m_ObjectsOnExitTheBox = new[] { new HideBox.GameObjectAction { _IsEnable = false, _GameObject = eyes } };
             b.m_OnEnterSound = GameContent.Sounds.Info("box");
             b.m_OnExitSound = GameContent.Sounds.Info("fall.box");
-            b.m_OnCheckSound = GameContent.Sounds.Info("thump");
+            b.m_OnCheckSound = GameContent.Sounds.Info("impact.c");
         });
     }
 
