@@ -70,6 +70,9 @@ public static class CharacterTemplates
         Effect(fever, "Flame", Paint("neonOrange"));
         Effect(effects, "BossEffect", Paint("helperCyan"));
         var orb = Effect(effects, "PowerOrb", Paint("gold"));
+        var electric = Effect(effects, "ElectricTrail", Paint("helperCyan"));
+        electric.Rate = 80f;
+        electric.StartSize = 0.3f;
 
         var ragdoll = Child(root, "Ragdoll");
         var body = Child(root, "Body");
@@ -95,6 +98,7 @@ public static class CharacterTemplates
         root.Add<NavAgent>(a => a.Enabled = false);
         MovedByCode(root);
         root.Add<SkinUpdater>();
+        root.Add<SlapChain>();
         root.Add<PlayerScript>(p =>
         {
             p.speed = GameContent.Scene.RunnerBaseSpeed;
@@ -103,6 +107,7 @@ public static class CharacterTemplates
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
+            p.m_ElectricTrailFx = electric;
         });
     }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 
 /// <summary>
-/// The runner's mechanisms that arrive with their own features: the fever and the slap chain's dash.
+/// The runner's mechanisms that arrive with their own features: the fever.
 /// Until then each takes its "nothing happens" path.
 /// </summary>
 public partial class PlayerScript
@@ -14,7 +14,4 @@ public partial class PlayerScript
 
     /// <summary>The fever look arrives with the fever; until then a full tap gauge shows nothing more.</summary>
     public void SwitchFeverFX(bool b) { }
-
-    /// <summary>The dash along a slap chain; no chain is found yet, so nothing calls it with one.</summary>
-    public void Dash(List<PedestrianScript> chain) { }
 }

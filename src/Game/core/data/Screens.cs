@@ -54,6 +54,7 @@ public static class Screens
         new(MenuScreen.Name, MenuScreen.Build, GoOn.TapOffInterface),
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
         // the box's prompt lies over the run; a player in the box taps it
+        new(EventFeedbackUI.PanelName, EventFeedbackUI.Build),
         new(TapTapViewport.PanelName, TapTapViewport.Build),
         // the freeze offer is never taken by a player going on; its tint lies over the run
         new(FreezeRV.PanelName, FreezeRV.Build),

@@ -77,6 +77,14 @@ public sealed class ScreenContractTests : GameTest
             Assert.NotNull(f.FreezeSound._Clip);
             Assert.NotNull(f.FreezeButtonSound._Clip);
         },
+        [EventFeedbackUI.PanelName] = (panel, c) =>
+        {
+            Assert.NotNull(panel.Get<SlapTracker>());
+            Assert.NotNull(panel.Get<EventFeedbackUI>());
+            var lines = panel.GetAllInChildren<EventFeedback>();
+            Assert.Equal(2, lines.Count);
+            Assert.All(lines, l => Assert.False(l.Get<UiImage>()!.RaycastTarget || l.Get<UiGroup>()!.BlocksInput));
+        },
         [TapTapViewport.PanelName] = (panel, c) =>
         {
             var v = panel.Get<TapTapViewport>()!;
@@ -145,7 +153,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
