@@ -69,6 +69,11 @@ public sealed class HideBoxTests : ChaseFixture
         Assert.False(box.m_NavMeshObstacle!.Enabled);
         Assert.True(runner.Handler.enabled);
         Assert.False(box.m_ObjectsOnEnterInTheBox[0]._GameObject!.ActiveSelf);
+        // Out of the box the run goes on.
+        runner.IsControlActive = true;
+        float z = runner.Transform.Position.Z;
+        Host.RunSeconds(1f);
+        Assert.True(runner.Transform.Position.Z > z + 1f);
     }
 
     [Fact]
