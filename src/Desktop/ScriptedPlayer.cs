@@ -135,7 +135,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
             Tap(p, Services.AdCloseButton);
         else if (FindTapFastOverlay(out p))
             Tap(p, null, DrumRest);
-        else
+        else if (!HandleBox())
             GoOnFrom(TopScreen());
     }
 

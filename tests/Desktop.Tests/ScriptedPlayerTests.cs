@@ -78,6 +78,16 @@ public sealed class ScriptedPlayerTests
     }
 
     [Theory]
+    // rushing pedestrians' z (the hidden runner at z 10) -> the player holds its press
+    [InlineData(new float[0], false)]
+    [InlineData(new[] { 5f }, true)]
+    [InlineData(new[] { -5f }, false)]
+    [InlineData(new[] { 14f }, false)]
+    [InlineData(new[] { -5f, 9f }, true)]
+    public void InTheBoxAPressWaitsForHuntersCloseBehind(float[] zs, bool holds) =>
+        Assert.Equal(holds, ScriptedPlayer.HunterBehind(new Vector3(0f, 0f, 10f), zs.Select(z => new Vector3(0f, 0f, z)).ToList()));
+
+    [Theory]
     [InlineData(new[] { "--headless", "--autoplay", "--levels", "3" }, null)]
     [InlineData(new[] { "--autoplay" }, null)]
     [InlineData(new[] { "--levels", "3" }, "--levels needs --autoplay")]

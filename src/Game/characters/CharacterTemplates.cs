@@ -6,7 +6,13 @@ using static TemplateKit;
 /// </summary>
 public static class CharacterTemplates
 {
-    public const string Runner = "Runner", Pedestrian = "Pedestrian", Cop = "Cop", Bicycle = "Bicycle", FinalPedestrian = "Final pedestrian";
+    public const string Runner = "Runner", Pedestrian = "Pedestrian", Cop = "Cop", Bicycle = "Bicycle", FinalPedestrian = "Final pedestrian",
+        GoldenRunner = "Golden runner", CoinBurst = "Golden coins";
+
+    /// <summary>The golden runner's look and the glow on it.</summary>
+    public const string GoldenLook = "golden";
+
+    public static readonly Colour GoldGlow = new(1f, 0.62f, 0.1f);
 
     public static void Register()
     {
@@ -16,6 +22,42 @@ public static class CharacterTemplates
         // The one the runner kicks: an ordinary pedestrian that the finish zone scales up.
         Templates.Register(FinalPedestrian, root => BuildPedestrian(root, cop: false));
         Templates.Register(Bicycle, BuildBicycle);
+        Templates.Register(GoldenRunner, BuildGoldenRunner);
+        Templates.Register(CoinBurst, BuildCoinBurst);
+        IceTemplates.Register();
+    }
+
+    static void BuildGoldenRunner(SceneObject root)
+    {
+        root.Tag = "goldenSnitch";
+        root.Layer = Layers.Ignore;
+        var ragdoll = Child(root, "Ragdoll");
+        var body = Child(root, "Body");
+        var bones = BuildBody(body, GoldenLook, CastControllers.Golden, ragdoll);
+        ragdoll.SetActive(false);
+        // Its own copies, so no one sharing the gold paint glows with it.
+        foreach (var view in body.GetAllInChildren<SkinView>())
+        {
+            view.Material = Glowing(view.Material);
+            view.SecondMaterial = Glowing(view.SecondMaterial);
+        }
+        // Its contact is on the body, so the jump off the road can switch it off alone.
+        body.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+            c.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        });
+        root.Add<NavAgent>(a => a.Radius = 0.35f);
+        MovedByCode(root);
+        root.Add<GoldenSnitch>(g =>
+        {
+            WireRig(g, bones);
+            g.main = body.Transform;
+            g.puppetT = ragdoll.Transform;
+            g.m_CoinFx = Templates.Get(CoinBurst);
+        });
+        root.Add<AnimatorController>();
     }
 
     static void BuildRunner(SceneObject root)
@@ -30,6 +72,9 @@ public static class CharacterTemplates
         FeverFlame(Effect(fever, "Flame", Paint("neonOrange")));
         Effect(effects, "BossEffect", Paint("helperCyan"));
         var orb = Effect(effects, "PowerOrb", Paint("gold"));
+        var electric = Effect(effects, "ElectricTrail", Paint("helperCyan"));
+        electric.Rate = 80f;
+        electric.StartSize = 0.3f;
 
         var ragdoll = Child(root, "Ragdoll");
         var body = Child(root, "Body");
@@ -55,6 +100,7 @@ public static class CharacterTemplates
         root.Add<NavAgent>(a => a.Enabled = false);
         MovedByCode(root);
         root.Add<SkinUpdater>();
+        root.Add<SlapChain>();
         root.Add<PlayerScript>(p =>
         {
             p.speed = GameContent.Scene.RunnerBaseSpeed;
@@ -63,6 +109,7 @@ public static class CharacterTemplates
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
+            p.m_ElectricTrailFx = electric;
         });
     }
 
@@ -153,6 +200,37 @@ public static class CharacterTemplates
             p.m_SearchEffect = search;
             p.helmet = Templates.Has(LevelPieceTemplates.Helmet) ? Templates.Get(LevelPieceTemplates.Helmet) : null;
         });
+    }
+
+    static Material? Glowing(Material? m)
+    {
+        if (m == null)
+            return null;
+        var copy = m.Copy();
+        copy.Emission = GoldGlow;
+        return copy;
+    }
+
+    /// <summary>The coins bursting from a caught golden runner.</summary>
+    static void BuildCoinBurst(SceneObject root)
+    {
+        var e = root.Add<Emitter>(e =>
+        {
+            e.PlayOnActivation = true;
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.Rate = 0f;
+            e.Bursts = new[] { new EmitterBurst(0f, 30) };
+            e.Shape = EmitterShape.Sphere;
+            e.ShapeRadius = 0.3f;
+            e.StartLifetime = 0.9f;
+            e.StartSpeed = 5f;
+            e.StartSize = 0.22f;
+            e.StartColour = Paint("gold");
+            e.Gravity = 6f;
+            e.Space = SimulationSpace.World;
+        });
+        root.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
     }
 
     static void BuildBicycle(SceneObject root)

@@ -54,7 +54,7 @@ public partial class PlayerScript : RagdollBase
     public float m_HiddenTimer;
     public Vector3 m_LastestMousePosition;
     public SoundInfo[] m_CurrentSlapSound = Array.Empty<SoundInfo>();
-    public Behaviour? m_HiddenBox;
+    public HideBox? m_HiddenBox;
     public bool m_IsHidden;
     SkinUpdater? m_SkinUpdater;
     public float InitialSpeed;

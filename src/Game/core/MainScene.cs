@@ -103,6 +103,7 @@ public static class MainScene
             l.finishType = values.FinishType;
             l.levelCreator = creator;
             l.playerPrefab = Templates.Get(CharacterTemplates.Runner);
+            l.goldenSnitchPrefab = Templates.Get(CharacterTemplates.GoldenRunner);
             l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
             l.pedestrianPuppetPrefab = l.pedestrianPrefab;
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
@@ -153,6 +154,7 @@ public static class MainScene
         l.greenArrowPrefab = Templates.Get(SetPieceTemplates.GreenArrow);
         l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
         l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
+        l.wheelPrefab = Templates.Get(ElementTemplates.Monowheel);
         l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);
         l.houseElements = Array.ConvertAll(ElementTemplates.HousePieces, name => Templates.Get(name)!);
         l.houseWindow = Templates.Get(ElementTemplates.HouseWindow);

@@ -9,7 +9,7 @@ public static class ElementTemplates
 {
     public const string CoinCrate = "Coin crate", Window = "Window", HouseWindow = "House window", BoxStack = "Box stack",
         CollapsingStand = "Collapsing stand", ExplosiveBarrel = "Explosive barrel", MovingWall = "Moving wall",
-        OilBarrel = "Oil barrel", SlowPatch = "Slow patch", BoomGate = "Boom gate", Balloons = "Balloons";
+        OilBarrel = "Oil barrel", SlowPatch = "Slow patch", BoomGate = "Boom gate", Balloons = "Balloons", Monowheel = "Monowheel";
 
     /// <summary>The three pieces of the house, in the level hub's order.</summary>
     public static string[] HousePieces => new[] { "House piece 0", "House piece 1", "House piece 2" };
@@ -17,12 +17,37 @@ public static class ElementTemplates
     /// <summary>A piece of the house is this long; the house stands on a floor this high.</summary>
     public const float HousePieceLength = 20f, HouseWallHeight = 3.2f;
 
+    /// <summary>A one-wheeled ride: a dark tyre on a steel hub with a light in front of its seat.</summary>
+    static void BuildMonowheel(SceneObject root)
+    {
+        root.Tag = "interactable";
+        var tyre = Shape(root, "Tyre", PrimitiveShape.Cylinder, new Vector3(0f, 0.33f, 0f), new Vector3(0.66f, 0.09f, 0.66f), Paint("hazardBlack"));
+        tyre.Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        Shape(root, "Hub", PrimitiveShape.Cylinder, new Vector3(0f, 0.33f, 0f), new Vector3(0.38f, 0.1f, 0.38f), Paint("steel"))
+            .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        Shape(root, "Seat", PrimitiveShape.Cube, new Vector3(0f, 0.7f, 0f), new Vector3(0.22f, 0.06f, 0.34f), Paint("charcoal"));
+        var light = Shape(root, "Light", PrimitiveShape.Sphere, new Vector3(0f, 0.55f, 0.3f), new Vector3(0.16f), Colour.White);
+        root.Add<BoxCollider>(c =>
+        {
+            c.Enabled = false;
+            c.Center = new Vector3(0f, 0.35f, 0f);
+            c.Size = new Vector3(0.2f, 0.7f, 0.7f);
+        });
+        root.Add<Body>(b => b.IsKinematic = true);
+        root.Add<WheelCollectable>(w =>
+        {
+            w.lightSprite = light.Get<ModelView>();
+            w.CollectSound = GameContent.Sounds.Info("pickup");
+        });
+    }
+
     // Glass reads as glass only when see-through.
     static Colour Glass => new(0.62f, 0.84f, 1f, 0.35f);
 
     public static void Register()
     {
         Templates.Register(CoinCrate, BuildCoinCrate);
+        Templates.Register(Monowheel, BuildMonowheel);
         Templates.Register(Window, root => BuildWindow(root, 2.4f, 2.4f));
         Templates.Register(HouseWindow, root => BuildWindow(root, 9f, HouseWallHeight));
         Templates.Register(BoxStack, BuildBoxStack);

@@ -153,10 +153,53 @@ public static class HazardTemplates
             b.Size = new Vector3(1.6f, 1.4f, 1.6f);
         });
         var model = Child(root, "Model");
-        Shape(model, "Carton", PrimitiveShape.Cube, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 1.4f, 1.5f), "parcelTan");
-        Shape(model, "Tape", PrimitiveShape.Cube, new Vector3(0f, 1.41f, 0f), new Vector3(0.3f, 0.02f, 1.52f), "cream");
-        Shape(model, "Tape side", PrimitiveShape.Cube, new Vector3(0f, 1.1f, 0.76f), new Vector3(0.3f, 0.62f, 0.02f), "cream");
-        root.Add<HideBox>();
+        Shape(model, "Carton", PrimitiveShape.Cube, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 1.4f, 1.5f), Paint("parcelTan"));
+        Shape(model, "Tape", PrimitiveShape.Cube, new Vector3(0f, 1.41f, 0f), new Vector3(0.3f, 0.02f, 1.52f), Paint("cream"));
+        Shape(model, "Tape side", PrimitiveShape.Cube, new Vector3(0f, 1.1f, 0.76f), new Vector3(0.3f, 0.62f, 0.02f), Paint("cream"));
+        // The lid's two flaps, hinged at the sides, standing open until the runner is in.
+        var flaps = new Transform[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var hinge = Child(model, i == 0 ? "FlapL" : "FlapR", new Vector3(0.75f * side, 1.41f, 0f));
+            Shape(hinge, "Flap", PrimitiveShape.Cube, new Vector3(-0.375f * side, 0f, 0f), new Vector3(0.75f, 0.03f, 1.5f), Paint("parcelTan"));
+            hinge.Transform.LocalRotation = MathX.Euler(0f, 0f, 110f * -side);
+            flaps[i] = hinge.Transform;
+        }
+        // Shown while someone hides inside: two eyes in a dark slit at the front.
+        var eyes = Child(model, "Eyes", new Vector3(0f, 1.05f, -0.76f));
+        Shape(eyes, "Slit", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.8f, 0.22f, 0.02f), Paint("hazardBlack"));
+        Shape(eyes, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.18f, 0f, -0.02f), new Vector3(0.14f), Colour.White);
+        Shape(eyes, "EyeR", PrimitiveShape.Sphere, new Vector3(0.18f, 0f, -0.02f), new Vector3(0.14f), Colour.White);
+        eyes.SetActive(false);
+        var dust = Child(root, "CheckDust", new Vector3(0f, 0.2f, 0f)).Add<Emitter>(e =>
+        {
+            SmallEffect(e, Paint("parcelTan"));
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.Rate = 0f;
+            e.Bursts = new[] { new EmitterBurst(0f, 12) };
+            e.StartSpeed = 2f;
+        });
+        // The way in: to the front of the box, then down inside it.
+        var front = Child(root, "PathFront", new Vector3(0f, 0f, -1.1f)).Transform;
+        var inside = Child(root, "PathInside", new Vector3(0f, 0f, 0f)).Transform;
+        root.Add<HideBox>(b =>
+        {
+            b.m_Renderer = model.Transform;
+            b.m_LidFlaps = flaps;
+            b.m_CheckParticles = dust;
+            b.m_PathPoints = new[]
+            {
+                new HideBox.PathTweenComposition { _Position = front, _Ease = Ease.OutQuad, _Duration = 0.2f },
+                new HideBox.PathTweenComposition { _Position = inside, _Ease = Ease.InOutQuad, _Duration = 0.35f },
+            };
+            b.m_ObjectsOnEnterInTheBox = new[] { new HideBox.GameObjectAction { _IsEnable = true, _GameObject = eyes } };
+            b.m_ObjectsOnExitTheBox = new[] { new HideBox.GameObjectAction { _IsEnable = false, _GameObject = eyes } };
+            b.m_OnEnterSound = GameContent.Sounds.Info("box");
+            b.m_OnExitSound = GameContent.Sounds.Info("fall.box");
+            b.m_OnCheckSound = GameContent.Sounds.Info("impact.c");
+        });
     }
 
     /// <summary>A floor button for a machine: a steel rim with a green top (child 0) that sinks when pressed.</summary>

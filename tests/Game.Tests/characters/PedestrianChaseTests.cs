@@ -163,7 +163,7 @@ public sealed class PedestrianChaseTests : ChaseFixture
         Host.RunFrames(3);
         var standing = Place(new Vector3(2f, 0f, 10f));
         runner.m_IsHidden = true;
-        runner.m_HiddenBox = runner;
+        runner.m_HiddenBox = new SceneObject("Box").Add<HideBox>();
         runner.RaiseEnterBox();
         Assert.True(ped.m_HiddenMode);
         Assert.False(standing.m_HiddenMode);

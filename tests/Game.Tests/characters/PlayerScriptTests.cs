@@ -172,7 +172,7 @@ public sealed class PlayerScriptTests : GameTest
         Assert.Equal(0, exits);
 
         runner.m_IsHidden = true;
-        runner.m_HiddenBox = new SceneObject("Box").Add<SkinUpdater>();
+        runner.m_HiddenBox = new SceneObject("Box").Add<HideBox>();
         var z = runner.Transform.Position.Z;
         Host.Step();
         Assert.Equal(z, runner.Transform.Position.Z);

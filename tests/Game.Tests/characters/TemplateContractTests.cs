@@ -79,6 +79,38 @@ public sealed class TemplateContractTests : GameTest
     }
 
     [Fact]
+    public void GoldenRunner()
+    {
+        var root = Build(CharacterTemplates.GoldenRunner);
+        Assert.Equal("goldenSnitch", root.Tag);
+        var g = root.Get<GoldenSnitch>()!;
+        Assert.NotNull(g.Anim);
+        Assert.NotNull(g.m_CoinFx);
+        Assert.NotNull(root.Get<NavAgent>());
+        Assert.Same(root.Child(1).Get<Collider>(), g.m_Collider);
+        var skin = root.Child(1).GetInChildren<SkinView>()!;
+        Assert.Equal(CharacterTemplates.GoldGlow, skin.Material!.Emission);
+        var graph = g.anim!.Graph!;
+        foreach (var p in new[] { "vel", "hook", "react4L", "jumpOver", "WalkingHandsUp" })
+            Assert.True(graph.ParameterIndex(p) >= 0, p);
+        Assert.True(Build(CharacterTemplates.Runner).Get<PlayerScript>()!.anim!.Graph!.ParameterIndex("brag") >= 0);
+    }
+
+    [Fact]
+    public void MonowheelAndIce()
+    {
+        var wheel = Build(ElementTemplates.Monowheel);
+        Assert.Equal("interactable", wheel.Tag);
+        var w = wheel.Get<WheelCollectable>()!;
+        Assert.NotNull(w.lightSprite);
+        Assert.NotNull(w.CollectSound._Clip);
+        Assert.False(wheel.Get<Collider>()!.Enabled);
+        Assert.True(wheel.Get<Body>()!.IsKinematic);
+        Assert.NotNull(Build(IceTemplates.Ice).GetInChildren<ModelView>());
+        Assert.NotNull(Build(IceTemplates.Frost).GetInChildren<Emitter>());
+    }
+
+    [Fact]
     public void Bicycle()
     {
         var root = Build(CharacterTemplates.Bicycle);
@@ -129,6 +161,15 @@ public sealed class TemplateContractTests : GameTest
         Assert.True(box.Get<Collider>()!.IsTrigger);
         Assert.NotNull(box.Get<NavBlocker>());
         Assert.NotNull(box.GetInChildren<ModelView>());
+        var hide = box.Get<HideBox>()!;
+        Assert.Equal(2, hide.m_PathPoints.Length);
+        Assert.All(hide.m_PathPoints, p => Assert.True(p._Position.Exists() && p._Duration > 0f));
+        Assert.NotNull(hide.m_ObjectsOnEnterInTheBox[0]._GameObject);
+        Assert.Equal(2, hide.m_LidFlaps.Length);
+        Assert.NotNull(hide.m_CheckParticles);
+        Assert.NotNull(hide.m_OnEnterSound._Clip);
+        Assert.NotNull(hide.m_OnExitSound._Clip);
+        Assert.NotNull(hide.m_OnCheckSound._Clip);
     }
 
     [Theory]

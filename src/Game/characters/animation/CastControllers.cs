@@ -10,6 +10,7 @@ public static class CastControllers
     public const string Runner = "runner";
     public const string Pedestrian = "pedestrian";
     public const string Cop = "cop";
+    public const string Golden = "golden";
 
     /// <summary>Override slots of the pedestrian graph (clip names of its base states).</summary>
     public const string SlotIdle = "Idle", SlotWalking = "Walking", SlotRunForward = "Run Forward";
@@ -30,6 +31,7 @@ public static class CastControllers
         r.Register(Runner, BuildRunner);
         r.Register(Pedestrian, () => BuildPedestrian(Pedestrian));
         r.Register(Cop, () => BuildPedestrian(Cop));
+        r.Register(Golden, BuildGolden);
     }
 
     static AnimationClip Clip(string id) => GameContent.Clips.Get(id) ?? new AnimationClip(id, 1f, true);
@@ -55,7 +57,7 @@ public static class CastControllers
             .AddFloat("vel").AddFloat("fastRunMult", 1f).AddBool("narutoRun").AddBool("monoWheel")
             .AddTrigger("stumble").AddTrigger("jump").AddTrigger("quickJump").AddTrigger("jumpKick").AddTrigger("fall").AddTrigger("die")
             .AddTrigger("HiddenOn").AddTrigger("HiddenOff").AddTrigger("StandUp")
-            .AddTrigger("hookL").AddTrigger("hookR").AddTrigger("uppercutL").AddTrigger("uppercutR").AddTrigger("push");
+            .AddTrigger("hookL").AddTrigger("hookR").AddTrigger("uppercutL").AddTrigger("uppercutR").AddTrigger("push").AddTrigger("brag");
 
         // Layer 0: the run by "vel", the arms-back sprint of boosters, the monowheel.
         var run = g.AddLayer("Base");
@@ -92,6 +94,8 @@ public static class CastControllers
         var hidden = Triggered(action, "Hidden", "HiddenOn", Clip("hidden.crouch"), null);
         hidden.To("Empty").When("HiddenOff").Fade(0.25f);
         Triggered(action, "StandUp", "StandUp", Clip("getup"), "Empty");
+        // The freeze's pose: a cheer while the ice holds the crowd.
+        Triggered(action, "Brag", "brag", Clip("idle.cheer"), "Empty");
 
         // Layers 3 and 4: the left and right hand's slaps; layer 5: the two-handed push.
         var left = g.AddLayer("HandL", 1f, Arm(UpperArmL));
@@ -105,6 +109,21 @@ public static class CastControllers
         var push = g.AddLayer("Push", 1f, BoneMask.Below(UpperArmL, UpperArmR).Add(Chest));
         push.AddState("Empty", null);
         Triggered(push, "push", "push", Clip("push"), "Empty", 0.05f);
+        return g;
+    }
+
+    /// <summary>The golden runner: the pedestrian's graph with a slapping hand and a hands-up walk.</summary>
+    static AnimatorGraph BuildGolden()
+    {
+        var g = BuildPedestrian(Golden).AddTrigger("hook").AddBool("WalkingHandsUp");
+        var hand = g.AddLayer("Hand", 1f, Arm(UpperArmL));
+        hand.AddState("Empty", null);
+        Triggered(hand, "hook", "hook", Clip("slap.left"), "Empty", 0.05f);
+        var up = g.AddLayer("HandsUp", 1f, BoneMask.Below(UpperArmL, UpperArmR));
+        up.AddState("Empty", null);
+        var raised = up.AddState("HandsUp", Clip("idle.cheer"));
+        up.FromAny(raised).When("WalkingHandsUp").Fade(Fade);
+        raised.To("Empty").WhenNot("WalkingHandsUp").Fade(Fade);
         return g;
     }
 

@@ -56,6 +56,11 @@ public static class Screens
         new(MetaScreens.ZoneBar, MetaScreens.BuildZoneBar),
         new(MetaScreens.KeyHud, MetaScreens.BuildKeyHud),
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
+        // the box's prompt lies over the run; a player in the box taps it
+        new(EventFeedbackUI.PanelName, EventFeedbackUI.Build),
+        new(TapTapViewport.PanelName, TapTapViewport.Build),
+        // the freeze offer is never taken by a player going on; its tint lies over the run
+        new(FreezeRV.PanelName, FreezeRV.Build),
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),

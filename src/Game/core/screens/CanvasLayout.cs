@@ -9,7 +9,8 @@ public static class CanvasLayout
         RetryButton = "RetryButton", ConnectionRetryButton = "ConnectionRetryButton", SoundToggle = "Sound", HapticToggle = "Haptic",
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
         ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton", ShopButton = "ShopButton",
-        ProgressRewardNoThanksButton = "ProgressRewardNoThanksButton", ProgressRewardClaimButton = "ProgressRewardClaimButton";
+        ProgressRewardNoThanksButton = "ProgressRewardNoThanksButton", ProgressRewardClaimButton = "ProgressRewardClaimButton",
+        TapTapViewport = global::TapTapViewport.PanelName, FreezeButton = "FreezeButton";
 
     public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
         SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";
@@ -19,7 +20,7 @@ public static class CanvasLayout
         ChestRoomNoThanksButton = "ChestRoomNoThanksButton";
 
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
-    public static readonly IReadOnlyList<string> TapFastButtons = new[] { "TapFastButton", "TapFast" };
+    public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 
     /// <summary>A white frame fading to clear in the middle, tinted by the image's colour.</summary>
     public const string DangerSprite = "danger_vignette";

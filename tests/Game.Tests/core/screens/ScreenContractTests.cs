@@ -71,6 +71,33 @@ public sealed class ScreenContractTests : GameTest
             Assert.NotNull(m.coinAnimPrefab);
         },
         [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
+        [FreezeRV.PanelName] = (panel, c) =>
+        {
+            var f = panel.Get<FreezeRV>()!;
+            Assert.Equal(CanvasLayout.FreezeButton, f.Container!.Child(0).Name);
+            Assert.Equal(RewardPictures.VideoFace, f.Container.Child(0).Get<UiImage>()!.Sprite);
+            Assert.False(f.Container.ActiveSelf || f.FreezeScreen!.ActiveSelf);
+            Assert.False(f.FreezeScreen.Get<UiImage>()!.RaycastTarget);
+            Assert.NotNull(f.FreezeSound._Clip);
+            Assert.NotNull(f.FreezeButtonSound._Clip);
+        },
+        [EventFeedbackUI.PanelName] = (panel, c) =>
+        {
+            Assert.NotNull(panel.Get<SlapTracker>());
+            Assert.NotNull(panel.Get<EventFeedbackUI>());
+            var lines = panel.GetAllInChildren<EventFeedback>();
+            Assert.Equal(2, lines.Count);
+            Assert.All(lines, l => Assert.False(l.Get<UiImage>()!.RaycastTarget || l.Get<UiGroup>()!.BlocksInput));
+        },
+        [TapTapViewport.PanelName] = (panel, c) =>
+        {
+            var v = panel.Get<TapTapViewport>()!;
+            Assert.Same(v, TapTapViewport.Instance);
+            Assert.Equal(0f, v.CanvasGroup!.Alpha);
+            Assert.False(v.CanvasGroup.BlocksInput || v.CanvasGroup.Interactable || v.m_TapMode);
+            Assert.True(Under(v.m_TapText, v.m_TextScaler!.Node) && !v.m_TapText!.RaycastTarget);
+            Assert.NotNull(panel.Get<UiButton>());
+        },
         [StandInScreens.SurvivalComplete] = (panel, c) =>
         {
             Assert.Same(panel, c.SurvivalComplete);
@@ -169,7 +196,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
