@@ -12,12 +12,22 @@ public class HotdogCartScript : Behaviour
             own.Enabled = false;
         float yaw = Transform.Position.X < 0f ? -5f : 5f;
         var along = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, yaw, 0f));
-        foreach (var col in Node.GetAllInChildren<Collider>(true))
+        Burst(Node, along, includeInactive: true, keep: n => n.Name == "umbrella");
+        SingularMissionObjectiveTrigger.TryInvoke(Node);
+    }
+
+    /// <summary>
+    /// Throws every loose part of a piece along <paramref name="along"/> (each collider not on the root
+    /// gets a body and a push, some a spin) and removes the piece 3 s later.
+    /// </summary>
+    internal static void Burst(SceneObject piece, Vector3 along, bool includeInactive, Func<SceneObject, bool>? keep = null)
+    {
+        foreach (var col in piece.GetAllInChildren<Collider>(includeInactive))
         {
-            if (col.Node == Node)
+            if (col.Node == piece)
                 continue;
             col.Enabled = true;
-            if (col.Node.Get<Body>() != null || col.Node.Name == "umbrella")
+            if (col.Node.Get<Body>() != null || (keep?.Invoke(col.Node) ?? false))
                 continue;
             var body = col.Node.Add<Body>();
             MF.MakeFullDynamic(body);
@@ -25,7 +35,6 @@ public class HotdogCartScript : Behaviour
             if (MF.randomBool())
                 body.AddTorque(new Vector3(MF.RangeF(-1f, 1f) * 64f, MF.RangeF(-1f, 1f) * 8f, 0f), ForceMode.Impulse);
         }
-        SceneObject.Destroy(Node, 3f);
-        SingularMissionObjectiveTrigger.TryInvoke(Node);
+        SceneObject.Destroy(piece, 3f);
     }
 }

@@ -89,19 +89,6 @@ public class ScaffoldScript : Behaviour
         }
         float yaw = Transform.Position.X >= 0f ? 5f : -5f;
         var along = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, yaw, 0f));
-        foreach (var col in Node.GetAllInChildren<Collider>())
-        {
-            if (col.Node == Node)
-                continue;
-            col.Enabled = true;
-            if (col.Node.Get<Body>() != null)
-                continue;
-            var body = col.Node.Add<Body>();
-            MF.MakeFullDynamic(body);
-            body.AddForce(along * MF.RangeF(8f, 16f) * body.Mass, ForceMode.Impulse);
-            if (MF.randomBool())
-                body.AddTorque(new Vector3(MF.RangeF(-1f, 1f) * 64f, MF.RangeF(-1f, 1f) * 8f, 0f), ForceMode.Impulse);
-        }
-        SceneObject.Destroy(Node, 3f);
+        HotdogCartScript.Burst(Node, along, includeInactive: false);
     }
 }
