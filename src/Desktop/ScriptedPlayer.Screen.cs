@@ -17,7 +17,7 @@ public sealed partial class ScriptedPlayer
 
     /// <summary>
     /// The centre of a visible, interactable button of this name that is the topmost element under its centre
-    /// (a faded-in or covered button is not pressed).
+    /// (a faded-in, covered or still growing button is not pressed).
     /// </summary>
     static bool FindButton(string name, out Vector2 centre)
     {
@@ -26,7 +26,7 @@ public sealed partial class ScriptedPlayer
         {
             var it = items[i];
             var node = it.Element.Node;
-            if (node.Name != name || !it.Interactable || it.Alpha < 0.5f || it.Size.X <= 0f || it.Size.Y <= 0f)
+            if (node.Name != name || !it.Interactable || it.Alpha < 0.5f || it.Size.X <= 0f || it.Size.Y <= 0f || node.Transform.LocalScale.X < 0.9f)
                 continue;
             if (node.Get<UiButton>() is not { Interactable: true } button || !button.IsActiveAndEnabled)
                 continue;
@@ -83,7 +83,7 @@ public sealed partial class ScriptedPlayer
         for (int i = Screens.All.Count - 1; i >= 0; i--)
         {
             var screen = Screens.All[i];
-            if (screen.GoOn != GoOn.Nothing && Shown(CanvasLayout.Panel(canvas, screen)))
+            if (screen.GoOn != GoOn.Nothing && CanvasLayout.Panel(canvas, screen) is { } panel && panel.Exists() && screen.Shows(panel))
                 return screen;
         }
         return null;

@@ -15,13 +15,16 @@ public sealed partial class ScriptedPlayer : IInputBackend
     /// <summary>Frames a tap holds the finger down, then frames it rests before the next gesture.</summary>
     const int TapHold = 2, TapRest = 15;
 
+    /// <summary>Frames between taps on the tap-fast gauge: a person drums it as fast as a thumb goes.</summary>
+    const int DrumRest = 3;
+
     readonly int? levelsWanted;
     readonly long? frameCap;
     IInputBackend? device;
 
     Vector2 finger;
     bool down;
-    int tapFramesLeft, restFramesLeft;
+    int tapFramesLeft, restFramesLeft, nextRest = TapRest;
 
     /// <summary>0 while playing or after a clean end; 1 once the run failed.</summary>
     public int ExitCode { get; private set; }
@@ -112,7 +115,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
             if (--tapFramesLeft == 0)
             {
                 down = false;
-                restFramesLeft = TapRest;
+                restFramesLeft = nextRest;
             }
             return;
         }
@@ -126,7 +129,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
         if (FindButton(Services.AdCloseButton, out var p))
             Tap(p, Services.AdCloseButton);
         else if (FindTapFastOverlay(out p))
-            Tap(p, null);
+            Tap(p, null, DrumRest);
         else
             GoOnFrom(TopScreen());
     }
@@ -165,8 +168,8 @@ public sealed partial class ScriptedPlayer : IInputBackend
         return true;
     }
 
-    /// <summary>A press and release at a point; a held drag is lifted first, for one frame.</summary>
-    void Tap(Vector2 p, string? what)
+    /// <summary>A press and release at a point, then a rest; a held drag is lifted first, for one frame.</summary>
+    void Tap(Vector2 p, string? what, int rest = TapRest)
     {
         if (down)
         {
@@ -178,6 +181,7 @@ public sealed partial class ScriptedPlayer : IInputBackend
         finger = p;
         down = true;
         tapFramesLeft = TapHold;
+        nextRest = rest;
     }
 
     void Lift() => down = false;

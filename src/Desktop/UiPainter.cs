@@ -200,7 +200,8 @@ sealed unsafe class UiPainter
         if (outline.A > 0)
         {
             float o = MathF.Max(1f, fs / 14f);
-            var oc = ToColor(outline, alpha);
+            // The outline fades with its text, so a fading label never leaves a dark ghost behind.
+            var oc = ToColor(outline, alpha * Math.Clamp(colour.A, 0f, 1f));
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
                     if (dx != 0 || dy != 0)

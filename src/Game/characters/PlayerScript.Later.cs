@@ -12,6 +12,9 @@ public partial class PlayerScript
         yield break;
     }
 
+    /// <summary>The fever look arrives with the fever; until then a full tap gauge shows nothing more.</summary>
+    public void SwitchFeverFX(bool b) { }
+
     /// <summary>The dash along a slap chain; no chain is found yet, so nothing calls it with one.</summary>
     public void Dash(List<PedestrianScript> chain) { }
 

@@ -15,6 +15,8 @@ public static class MainScene
         LevelPieceTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
+        RewardTemplates.Register();
+        RewardPictures.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -34,9 +36,6 @@ public static class MainScene
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         canvasNode.Add<GeneralUIScript>();
-        canvasNode.Add<ReviveScript>();
-        if (canvasNode.Get<InGameUIScript>() == null)
-            canvasNode.Add<InGameUIScript>();
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());

@@ -166,13 +166,19 @@ public partial class LevelScript : Behaviour
     public void DestroyFallenPedestrians()
     {
         var runner = PlayerScript.Instance;
+        DestroyFallenPedestrians(runner.Exists() ? runner.peds : null);
+    }
+
+    /// <summary>The same, with the list of those still ahead given (a revive has no runner at that moment).</summary>
+    public static void DestroyFallenPedestrians(List<PedestrianScript>? ahead)
+    {
         foreach (var node in World.FindAllWithTag("pedestrian"))
         {
             var ped = node.Get<PedestrianScript>();
             if (ped == null)
                 continue;
-            bool ahead = runner.Exists() && runner.peds.Contains(ped);
-            if (ped.fell || (!ped.bonusPed && !ahead))
+            bool kept = ahead != null && ahead.Contains(ped);
+            if (ped.fell || (!ped.bonusPed && !kept))
                 SceneObject.Destroy(node);
         }
     }

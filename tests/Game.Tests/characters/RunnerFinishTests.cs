@@ -155,11 +155,13 @@ public sealed class RunnerFinishTests : GameTest
         Assert.True(ZorvikDrenn.IsRewardedVideoAvailable());
 
         runner.Die(false, false);
+        double died = Clock.Time;
         Host.Step();
 
-        // The countdown stand-in goes to the lose screen at once; the plain lose flow waits half a second.
-        Assert.Equal(offered, GamePhase.Fail);
-        Assert.True(Host.RunUntil(() => GamePhase.Fail, 60));
+        // The plain lose flow waits half a second; the revive countdown pauses as long, then counts 3 s.
+        Assert.Equal(offered, ReviveScript.Instance!.once);
+        Assert.True(Host.RunUntil(() => GamePhase.Fail, 300));
+        Assert.InRange(Clock.Time - died, offered ? 3.45 : 0.45, offered ? 3.6 : 0.6);
     }
 
     [Fact]
@@ -173,8 +175,8 @@ public sealed class RunnerFinishTests : GameTest
         runner.Die(false, true);
         Host.Step();
 
-        // The countdown stand-in ends on the lose screen at once, without the lose flow's half second.
-        Assert.True(GamePhase.Fail);
+        Assert.True(ReviveScript.Instance!.once1);
+        Assert.False(ReviveScript.Instance.once);
         Assert.Equal(-2, GCM.currentWinStreak);
     }
 

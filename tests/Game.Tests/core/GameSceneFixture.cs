@@ -63,6 +63,37 @@ public static class GameSceneFixture
         return level;
     }
 
+    /// <summary>The first node of this name in the subtree, depth first; a test failure when there is none.</summary>
+    public static SceneObject Find(SceneObject root, string name) => FindOrNull(root, name) ?? throw new Xunit.Sdk.XunitException("no node " + name);
+
+    public static SceneObject? FindOrNull(SceneObject root, string name)
+    {
+        if (root.Name == name)
+            return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (FindOrNull(root.Child(i), name) is { } hit)
+                return hit;
+        return null;
+    }
+
+    /// <summary>Where a player taps the open road.</summary>
+    public static readonly Vector2 Road = new(540f, 1000f);
+
+    /// <summary>The game scene loaded and its run started by a tap on the road, as a player starts it.</summary>
+    public static PlayerScript StartRun(int seed, Action<ABTestRemoteConfig>? switches = null)
+    {
+        Switches(switches);
+        Rng.Seed(seed);
+        LoadMainScene();
+        Host.RunFrames(2);
+        Input.Feed.PointerPosition = Road;
+        Input.Feed.PointerDown = true;
+        Host.Step();
+        Input.Feed.PointerDown = false;
+        Assert.True(Host.RunUntil(() => GCM.Playing, 3));
+        return PlayerScript.Instance!;
+    }
+
     /// <summary>Registers the game's scenes and loads the game scene; its first frame is still to run.</summary>
     public static void LoadMainScene()
     {

@@ -9,6 +9,7 @@ public sealed class ContentCurves
         DownJump = Make(file?.DownJump, "downJump");
         KickPower = Make(file?.KickPower, "kickPower");
         PopUpFlash = Make(file?.PopUpFlash, "popUpFlash");
+        BurstProgress = Make(file?.BurstProgress, "burstProgress");
     }
 
     static Curve Make(CurveData? data, string name) =>
@@ -28,4 +29,7 @@ public sealed class ContentCurves
 
     /// <summary>The slap flash's alpha over its normalised time.</summary>
     public Curve PopUpFlash { get; }
+
+    /// <summary>A burst coin's progress into the coin counter, 0..1 → 0..1.</summary>
+    public Curve BurstProgress { get; }
 }

@@ -263,6 +263,7 @@ public sealed partial class ContentValidator
         Keys(file, "$.quickJump", c.QuickJump, endBelowZero: true);
         Keys(file, "$.downJump", c.DownJump, endBelowZero: true);
         Keys(file, "$.popUpFlash", c.PopUpFlash, endBelowZero: false);
+        Keys(file, "$.burstProgress", c.BurstProgress, endBelowZero: false);
         if (Keys(file, "$.kickPower", c.KickPower, endBelowZero: false))
         {
             for (int i = 0; i < c.KickPower.Keys.Count; i++)

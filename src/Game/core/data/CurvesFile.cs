@@ -13,6 +13,9 @@ public sealed record CurvesFile
 
     /// <summary>The slap flash's alpha over its normalised time.</summary>
     public CurveData PopUpFlash { get; set; } = new();
+
+    /// <summary>A burst coin's progress into the coin counter over its normalised flight.</summary>
+    public CurveData BurstProgress { get; set; } = new();
 }
 
 /// <summary>Rows of [t, v] or [t, v, inTangent, outTangent].</summary>

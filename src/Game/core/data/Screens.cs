@@ -30,6 +30,9 @@ public sealed class ScreenEntry
     /// <summary>The buttons of <see cref="GoOn.Button"/>, by node name, in the order they are tried.</summary>
     public IReadOnlyList<string> Buttons { get; }
 
+    /// <summary>Whether the screen shows, from its panel: by default while the panel is active.</summary>
+    public Func<SceneObject, bool> Shows { get; init; } = panel => panel.ActiveInHierarchy;
+
     public ScreenEntry(string name, Action<SceneObject, CanvasWiring> build, GoOn goOn = GoOn.Nothing, params string[] buttons)
     {
         Name = name;
@@ -57,6 +60,12 @@ public static class Screens
         new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
         new(StandInScreens.Leaderboard, StandInScreens.BuildLeaderboard),
         new(StandInScreens.ProgressReward, StandInScreens.BuildProgressReward),
+        // its panel stays active for its countdowns; it shows while one of its offers does
+        new(ReviveScreen.Name, ReviveScreen.Build, GoOn.Button, CanvasLayout.ReviveNoThanksButton, CanvasLayout.SkipLevelNoThanksButton)
+        {
+            Shows = ReviveScreen.Shows,
+        },
+        new(RewardTemplates.AnimatorLayer, RewardTemplates.BuildAnimator),
         new(SettingsScreen.Name, SettingsScreen.Build, GoOn.Button, CanvasLayout.CloseSettingsButton),
         new(NoConnectionPopup.Name, NoConnectionPopup.Build, GoOn.Button, CanvasLayout.ConnectionRetryButton),
     };

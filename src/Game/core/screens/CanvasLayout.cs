@@ -10,6 +10,9 @@ public static class CanvasLayout
         ValueToggle = "Value", PrivacyButton = "PrivacyButton", CloseSettingsButton = "CloseSettingsButton",
         ABDebugButton = "ABDebugButton", DebugSceneButton = "DebugSceneButton";
 
+    public const string ClaimButton = "ClaimButton", ReviveButton = "ReviveButton", ReviveNoThanksButton = "ReviveNoThanksButton",
+        SkipLevelButton = "SkipLevelButton", SkipLevelNoThanksButton = "SkipLevelNoThanksButton", TapFastButton = "TapFastButton";
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { "TapFastButton", "TapFast" };
 

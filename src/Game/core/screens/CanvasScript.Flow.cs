@@ -68,8 +68,7 @@ public partial class CanvasScript
             GCM.Instance.earned = MathX.AddClamped(GCM.Instance.earned, 50);
         GCM.NextLevel();
         int coins = GCM.Instance.Exists() ? GCM.Instance.earned : 0;
-        // The multiplier screen has nothing to offer yet, so a video alone does not bring its variant.
-        bool withVideo = MultiplierRVScript.CanOffer && ZorvikDrenn.IsRewardedVideoAvailable();
+        bool withVideo = ZorvikDrenn.IsRewardedVideoAvailable();
         Show(multiplierEnding, withVideo);
         Show(regularEnding, !withVideo);
         GamePhase.ChangePhase(GameAction.Complete);

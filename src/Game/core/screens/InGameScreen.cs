@@ -1,6 +1,9 @@
 using static ScreenKit;
 
-/// <summary>The run's screen: the level's progress bar and name, the fever gauge and the characters' health bars.</summary>
+/// <summary>
+/// The run's screen: the level's progress bar and name, the fever gauge, the characters' health bars,
+/// and the overlays of the finish stretch's tap gauge and the quick-jump prompt.
+/// </summary>
 public static class InGameScreen
 {
     public const string Name = "InGame";
@@ -13,6 +16,7 @@ public static class InGameScreen
         var level = Text(panel, "LevelText", "Level 1", Top, new Vector2(0f, -190f), new Vector2(600f, 80f), 56f);
         var fever = Image(panel, "FeverGauge", Top, new Vector2(0f, -340f), new Vector2(500f, 30f), "screenTrack", 15f);
         var fire = Filled(fever.Node, "Fill", "feverOrange");
+        InGameOverlays.Build(panel, bar.Node);
         panel.SetActive(false);
         canvas.Fill(c =>
         {

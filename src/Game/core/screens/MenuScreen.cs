@@ -11,7 +11,16 @@ public static class MenuScreen
         var level = Text(defaultLevel, "LevelText", "Level 1", Top, new Vector2(0f, -330f), new Vector2(800f, 130f), 110f);
         var survival = Stretched(panel, "SurvivaMenuUI");
         Text(survival, "SurvivalText", "SURVIVAL", Top, new Vector2(0f, -330f), new Vector2(800f, 130f), 110f);
-        Text(panel, "TapToPlay", "TAP TO PLAY", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(900f, 120f), 90f);
+        var tapToPlay = Text(panel, "TapToPlay", "TAP TO PLAY", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(900f, 120f), 90f);
+        tapToPlay.Node.Add<TextReminderScript>();
+        // How to steer: a finger sliding from side to side over the road, above the call to play.
+        var drag = Image(panel, "DragHint", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(150f, 150f), "white", 0f);
+        drag.Sprite = RewardPictures.Finger;
+        drag.Node.Add<XDragInstruct>(x =>
+        {
+            x.left = -220f;
+            x.right = 220f;
+        });
         var settings = Button(panel, CanvasLayout.SettingsButton, "SETTINGS", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(260f, 100f), "screenGrey",
             canvas.Call(c => c.OpenSettings(true)));
         var debugRow = Stretched(panel, "DebugButtons");

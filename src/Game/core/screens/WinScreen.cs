@@ -37,11 +37,7 @@ public static class WinScreen
             canvas.Call(c => c.OnCompleteScreenDone(false)));
 
         var multiplier = Stretched(panel, "MultiplierEnding");
-        var earned = Text(multiplier, "Earned", "GET 0", Centre, new Vector2(0f, 40f), new Vector2(800f, 160f), 110f);
-        earned.Colour = Paint("gold");
-        var arrow = Node(multiplier, "MultiplierRV", Centre, new Vector2(0f, -150f), new Vector2(800f, 160f)).Add<MultiplierRVScript>();
-        Button(multiplier, CanvasLayout.NoThanksButton, "NO, THANKS", Centre, new Vector2(0f, -420f), new Vector2(500f, 120f), "screenGrey",
-            canvas.Call(c => c.OnCompleteScreenDone(false)));
+        var arrow = MultiplierPanel.Build(multiplier, out var earned);
 
         panel.SetActive(false);
         noSlap.SetActive(false);

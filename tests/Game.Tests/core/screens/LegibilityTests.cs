@@ -14,12 +14,12 @@ public sealed class LegibilityTests : GameTest
     /// <summary>The drawing library's built-in font: a glyph and its spacing take about 0.6 of the font size.</summary>
     const float AdvancePerFontUnit = 0.6f;
 
-    /// <summary>The size a text is drawn at once shrunk to fit its box's width.</summary>
+    /// <summary>The size a text is drawn at once shrunk to fit its box's width, and scaled with its rects.</summary>
     static float DrawnSize(UiText t)
     {
         int longest = t.Text.Split('\n').Max(line => line.Length);
         float fit = longest == 0 ? t.FontSize : t.Rect.Size.X / (AdvancePerFontUnit * longest);
-        return Math.Min(t.FontSize, fit);
+        return Math.Min(t.FontSize, fit) * t.Transform.LossyScale.Y;
     }
 
     static IEnumerable<SceneObject> Subtree(SceneObject root) => new[] { root }.Concat(root.Children.SelectMany(Subtree));

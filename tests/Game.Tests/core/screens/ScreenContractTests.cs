@@ -3,6 +3,9 @@ namespace Slapway.Game.Tests.Core.Screens;
 /// <summary>Every registered screen built headless and checked for what the flow and the player read of it.</summary>
 public sealed class ScreenContractTests : GameTest
 {
+    // The templates some screens take (the coin burst, the animator's icon and text).
+    public ScreenContractTests() => RewardTemplates.Register();
+
     /// <summary>Per screen: the canvas fields it fills and the children the code indexes.</summary>
     static readonly Dictionary<string, Action<SceneObject, CanvasScript>> Rows = new()
     {
@@ -30,6 +33,15 @@ public sealed class ScreenContractTests : GameTest
             Assert.Same(panel.FindChild("LevelText"), c.levelTexts[1].Node);
             Assert.True(Under(c.fill, panel) && Under(c.fireFill, panel) && Under(c.hbs, panel));
             Assert.Equal(0f, c.fireFill!.Fill);
+            var ui = panel.Get<InGameUIScript>()!;
+            Assert.Equal(0.6f, ui.tapSlapIncPct);
+            Assert.True(Under(ui.tapTapUI, panel) && !ui.tapTapUI!.ActiveSelf && ui.tapTapUI.ChildCount > 2);
+            Assert.Equal(CanvasLayout.TapFastButton, ui.tapTapUI.Child(2).Name);
+            Assert.Same(ui.tapTapUI.Child(0), ui.tapFastText);
+            Assert.True(Under(ui.tapFill, ui.tapTapUI.Child(1)));
+            Assert.All(ui.tapFingerImages, f => Assert.True(Under(f, ui.tapTapUI.Child(2))));
+            Assert.True(Under(ui.jumpOnboardGO, panel) && !ui.jumpOnboardGO!.ActiveSelf);
+            Assert.Same(c.fill!.Node.Parent, ui.progressDock);
         },
         [WinScreen.Name] = (panel, c) =>
         {
@@ -46,6 +58,13 @@ public sealed class ScreenContractTests : GameTest
             Assert.True(c.regularEnding!.ActiveSelf);
             Assert.False(c.multiplierEnding!.ActiveSelf);
             Assert.True(Under(c.earnedRegular, c.regularEnding) && Under(c.earned, c.multiplierEnding) && Under(c.multiplierRV, c.multiplierEnding));
+            var m = c.multiplierRV!;
+            Assert.Equal(new[] { "x2", "x3", "x4", "x5", "x4", "x3", "x2" }, m.multTexts.Select(t => t!.Text));
+            Assert.Equal(CanvasLayout.ClaimButton, m.getBtn!.Name);
+            Assert.True(m.getBtn.ChildCount > 3 && m.getBtn.Child(3).Get<UiRect>() != null);
+            Assert.Equal(CanvasLayout.NoThanksButton, m.skipBtn!.Name);
+            Assert.True(Under(m.arrow, m.Node) && Under(m.currentMultText, m.getBtn) && Under(m.currentMultCoinText, m.getBtn));
+            Assert.NotNull(m.coinAnimPrefab);
         },
         [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
         [StandInScreens.SurvivalComplete] = (panel, c) =>
@@ -60,6 +79,30 @@ public sealed class ScreenContractTests : GameTest
             Assert.False(c.leaderboard.ButtonRoot!.ActiveSelf || c.leaderboard.Shadow!.ActiveSelf);
         },
         [StandInScreens.ProgressReward] = (panel, c) => Assert.Same(panel, c.progressRewardView!.Node),
+        [ReviveScreen.Name] = (panel, c) =>
+        {
+            var revive = panel.Get<ReviveScript>()!;
+            Assert.False(ReviveScreen.Shows(panel));
+            var names = new[] { (CanvasLayout.ReviveButton, CanvasLayout.ReviveNoThanksButton), (CanvasLayout.SkipLevelButton, CanvasLayout.SkipLevelNoThanksButton) };
+            for (int i = 0; i < 2; i++)
+            {
+                var offer = panel.Child(i);
+                Assert.False(offer.ActiveSelf);
+                Assert.Equal(names[i].Item1, revive.rvBtns[i]!.Name);
+                Assert.Equal(names[i].Item2, revive.skipBtns[i]!.Name);
+                Assert.True(Under(revive.rvBtns[i], offer) && Under(revive.skipBtns[i], offer) && Under(revive.timerTexts[i], offer));
+                Assert.True(Under(revive.fills[i], offer) && revive.fills[i]!.FillMethod == FillMethod.Radial360);
+                Assert.NotNull(revive.rvBtns[i]!.Child(0).Get<UiText>());
+            }
+            Assert.NotNull(revive.withoutRVBase);
+        },
+        [RewardTemplates.AnimatorLayer] = (panel, c) =>
+        {
+            var refs = panel.Get<OldGenericRewardAnimator>()!.references;
+            Assert.True(Under(refs.DefaultLayer, panel) && Under(refs.DefaultOrigin, panel));
+            Assert.NotNull(refs.BaseItem!.Instantiate(panel).Get<ImageAnimationItem>()!.Img);
+            Assert.NotNull(refs.BaseText!.Instantiate(panel).Get<TextAnimatedItem>()!.Text);
+        },
         [SettingsScreen.Name] = (panel, c) =>
         {
             Assert.Same(panel, c.Settings);
@@ -83,7 +126,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
