@@ -38,6 +38,7 @@ public sealed partial class ScriptedPlayer
         swapWatch.Stop();
         if (scene.Name != MainScene.Name)
             return;
+        ForgetHazards();
         // a swap inside a frame is timed with that whole frame; the first one, before any frame, by itself
         thisBuildMs = stepWatch.IsRunning ? 0 : swapWatch.Elapsed.TotalMilliseconds;
         buildFramesLeft = stepWatch.IsRunning ? BuildFramesAfterLoad + 1 : BuildFramesAfterLoad;

@@ -2,7 +2,7 @@ namespace Slapway.Desktop;
 
 /// <summary>
 /// Steering: the thumb stays down low on the screen and slides sideways until the runner lines up, on screen,
-/// with the next standing pedestrian ahead. The game moves the runner by the drag's sideways distance.
+/// with the next standing pedestrian ahead, unless that would take it into a hazard. The game moves the runner by the drag's sideways distance.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -99,16 +99,19 @@ public sealed partial class ScriptedPlayer
         }
         var r = runner.Transform.Position;
         int target = PickTarget(r, StandingPedestrians());
+        var lanes = UnsafeLanes(r);
         float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
-        Vector3 aim;
-        if (DodgeX(r, chasers, half) is { } dodge)
-            aim = new Vector3(dodge, r.Y, r.Z + 3f);
-        else if (target >= 0)
-            aim = standing[target];
-        else
+        float? dodge = DodgeX(r, chasers, half);
+        float wanted = dodge ?? (target >= 0 ? standing[target].X : r.X);
+        float safe = SafeX(r.X, wanted, lanes);
+        if (dodge == null && target < 0 && safe == r.X)
             return;
+        // clear of every hazard: the dodge or the pedestrian; else the free lane, at the runner's own depth
+        var goal = safe != wanted ? new Vector3(safe, r.Y, r.Z)
+            : dodge is { } d ? new Vector3(d, r.Y, r.Z + 3f)
+            : target >= 0 ? standing[target] : new Vector3(safe, r.Y, r.Z);
         var rs = cam.WorldToScreen(r);
-        var ts = cam.WorldToScreen(aim);
+        var ts = cam.WorldToScreen(goal);
         if (rs.Z <= 0f || ts.Z <= 0f)
             return;
         float x = finger.X + Math.Clamp((ts.X - rs.X) * Gain, -MaxSlide, MaxSlide);

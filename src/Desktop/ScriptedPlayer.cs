@@ -83,9 +83,14 @@ public sealed partial class ScriptedPlayer : IInputBackend
             return;
         if (++framesSinceProgress > FramesPerLevelCap)
             Fail($"stuck: no level completed within {FramesPerLevelCap} frames{Waiting()} (screen: {ScreenName()}, cl={GCM.cl})");
-        // the host stops at --frames itself; a run with levels to reach fails when it is reported
-        else if (levelsWanted == null && frameCap is long cap && frames >= cap)
-            End(quit: false);
+        else if (frameCap is long cap && frames >= cap)
+        {
+            // the host stops at --frames itself; a run that had a number of levels to reach failed
+            if (levelsWanted is int n)
+                Fail($"--frames {cap} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);
+            else
+                End(quit: false);
+        }
     }
 
     /// <summary>Says when the last level was won but the game did not go on to the next.</summary>

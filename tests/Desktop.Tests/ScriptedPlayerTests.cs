@@ -25,6 +25,35 @@ public sealed class ScriptedPlayerTests
     }
 
     [Theory]
+    // runner x, wanted x, unsafe lanes (low, high pairs) -> the x steered for
+    [InlineData(0f, 2f, new float[0], 2f)]
+    [InlineData(0f, 6f, new float[0], 4f)]
+    [InlineData(0f, 2f, new[] { 1f, 3f }, 0.95f)]
+    [InlineData(0f, -2f, new[] { 1f, 3f }, -2f)]
+    [InlineData(2.2f, 2f, new[] { 1f, 3f }, 3.05f)]
+    [InlineData(1.5f, 0f, new[] { -1f, 3f }, 3.05f)]
+    [InlineData(-0.5f, 0f, new[] { -1f, 3f }, -1.05f)]
+    [InlineData(0f, 0f, new[] { -4.5f, 2f, 2.5f, 4.5f }, 2.05f)]
+    [InlineData(1f, 3f, new[] { -4.5f, 4.5f }, 1f)]
+    public void TheThumbStaysInItsFreeLaneOrLeavesAnUnsafeOneByTheNearestSide(float runner, float wanted, float[] lanes, float expected)
+    {
+        var list = new List<(float, float)>();
+        for (int i = 0; i + 1 < lanes.Length; i += 2)
+            list.Add((lanes[i], lanes[i + 1]));
+        Assert.Equal(expected, ScriptedPlayer.SafeX(runner, wanted, list), 3);
+    }
+
+    [Theory]
+    // x, speed per frame, ends, frames ahead -> where a sliding blade will be
+    [InlineData(0f, 0.1f, -2f, 2f, 10f, 1f)]
+    [InlineData(1.5f, 0.1f, -2f, 2f, 10f, 1.5f)]
+    [InlineData(0f, -0.1f, -2f, 2f, 30f, -1f)]
+    [InlineData(0f, 0.1f, -2f, 2f, 80f, 0f)]
+    [InlineData(1f, 0f, -2f, 2f, 50f, 1f)]
+    public void ASlidingBladeIsForetoldBouncingBetweenItsEnds(float x, float vx, float low, float high, float frames, float expected) =>
+        Assert.Equal(expected, ScriptedPlayer.Foretell(x, vx, low, high, frames), 3);
+
+    [Theory]
     // runner x, chasers as x,y,z triples (runner at z 10) -> x to slide to (NaN: none)
     [InlineData(0f, new float[0], float.NaN)]
     [InlineData(0f, new[] { 0.5f, 0f, 7f }, -1.1f)]

@@ -13,6 +13,8 @@ public static class MainScene
         Icons.Register();
         ShopIcons.Register();
         LevelPieceTemplates.Register();
+        HazardTemplates.Register();
+        ElementTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
         RewardTemplates.Register();
@@ -92,11 +94,25 @@ public static class MainScene
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
+            SetObstacleTemplates(l);
             l.sprintPSPrefab = Templates.Get(LevelPieceTemplates.SprintEffect);
             l.finalpedestrianPrefab = Templates.Get(CharacterTemplates.FinalPedestrian);
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
             l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
             l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
         });
+    }
+
+    /// <summary>The obstacle sections' templates: hazards, helpers, the trap tiers and the house.</summary>
+    public static void SetObstacleTemplates(LevelScript l)
+    {
+        l.cutterPrefab = Templates.Get(HazardTemplates.Saw);
+        l.springGlovePrefab = Templates.Get(HazardTemplates.SpringGlove);
+        l.rampPrefab = Templates.Get(HazardTemplates.Ramp);
+        l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
+        l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
+        l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);
+        l.houseElements = Array.ConvertAll(ElementTemplates.HousePieces, name => Templates.Get(name)!);
+        l.houseWindow = Templates.Get(ElementTemplates.HouseWindow);
     }
 }

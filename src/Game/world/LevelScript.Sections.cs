@@ -2,7 +2,7 @@ using Zorvik.Utils;
 
 /// <summary>
 /// The section builders of a procedural half: the pedestrian section, whose group codes come from a
-/// multiset chosen by level stage and difficulty, and the obstacle section (none yet).
+/// multiset chosen by level stage and difficulty.
 /// </summary>
 public partial class LevelScript
 {
@@ -133,7 +133,4 @@ public partial class LevelScript
                 break;
         }
     }
-
-    /// <summary>The obstacle section of a half; no obstacles exist yet.</summary>
-    public void MakeObstacles() { }
 }

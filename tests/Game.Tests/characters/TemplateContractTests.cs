@@ -7,6 +7,8 @@ public sealed class TemplateContractTests : GameTest
     {
         CharacterTemplates.Register();
         LevelPieceTemplates.Register();
+        HazardTemplates.Register();
+        ElementTemplates.Register();
     }
 
     static SceneObject Build(string name) => Templates.Get(name)!.Instantiate(Vector3.Zero, Quaternion.Identity);
@@ -97,6 +99,94 @@ public sealed class TemplateContractTests : GameTest
     }
 
     [Fact]
+    public void SawSpringGloveRampAndHidingBox()
+    {
+        var saw = Build(HazardTemplates.Saw);
+        Assert.NotNull(saw.Get<CutterScript>());
+        var blade = saw.Child(0);
+        Assert.Equal("cutter", blade.Tag);
+        Assert.True(blade.Get<Collider>()!.IsTrigger);
+        Assert.NotNull(blade.Child(0).GetInChildren<ModelView>());
+        Assert.Equal("Track", saw.Child(1).Name);
+        Assert.Same(blade.Get<Collider>(), saw.Get<CutterScript>()!.mainCol);
+
+        var glove = Build(HazardTemplates.SpringGlove);
+        var g = glove.Get<SpringGloveScript>()!;
+        Assert.Same(glove.Child(0).Transform, g.spring);
+        Assert.Equal("Tip", glove.Child(0).Child(1).Name);
+        Assert.Equal("glove", glove.Child(1).Child(0).Tag);
+        Assert.NotNull(glove.Child(2).Get<GloveButtonScript>());
+        Assert.NotNull(glove.Child(2).Child(0).Get<ModelView>());
+
+        var ramp = Build(HazardTemplates.Ramp);
+        Assert.Equal("ramp", ramp.Tag);
+        Assert.Equal(4, ramp.ChildCount);
+        Assert.NotNull(ramp.Get<RampScript>());
+        Assert.True(ramp.Get<BoxCollider>()!.IsTrigger);
+
+        var box = Build(HazardTemplates.HidingBox);
+        Assert.NotNull(box.Get<HideBox>());
+        Assert.True(box.Get<Collider>()!.IsTrigger);
+        Assert.NotNull(box.Get<NavBlocker>());
+        Assert.NotNull(box.GetInChildren<ModelView>());
+    }
+
+    [Theory]
+    [InlineData(HazardTemplates.LaserGate, "cutter")]
+    [InlineData(HazardTemplates.SlappingWheel, "slapping_wheel")]
+    [InlineData(HazardTemplates.GiantSwatter, "giant_hand")]
+    public void TrapMachinesHaveAButtonAndTheirDeadlyTag(string name, string tag)
+    {
+        var trap = Build(name);
+        var button = trap.GetInChildren<GenericButton>()!;
+        Assert.NotNull(button._interactableInterface);
+        Assert.NotNull(button._myCol);
+        var tagged = trap.GetAllInChildren<Collider>(includeInactive: true).Where(c => c.Node.Tag == tag).ToList();
+        Assert.NotEmpty(tagged);
+        Assert.All(tagged, c => Assert.True(c.IsTrigger));
+        if (name == HazardTemplates.GiantSwatter)
+            Assert.True(trap.GetInChildren<Animator>()!.HasState(GiantSlapScript.SwingState));
+        if (name == HazardTemplates.SlappingWheel)
+            Assert.NotNull(trap.Get<SlappingWheelScript>()!._rotationCurve);
+    }
+
+    [Theory]
+    [InlineData(ElementTemplates.CoinCrate, typeof(CoinsElement))]
+    [InlineData(ElementTemplates.Window, typeof(WindowBreaker))]
+    [InlineData(ElementTemplates.HouseWindow, typeof(WindowBreaker))]
+    [InlineData(ElementTemplates.BoxStack, typeof(SlowElement))]
+    [InlineData(ElementTemplates.CollapsingStand, typeof(DestroyableElement))]
+    [InlineData(ElementTemplates.ExplosiveBarrel, typeof(ExplosiveElement))]
+    [InlineData(ElementTemplates.MovingWall, typeof(MovingWallElement))]
+    [InlineData(ElementTemplates.OilBarrel, typeof(OilBucketElement))]
+    [InlineData(ElementTemplates.SlowPatch, typeof(PedsOnlySlowElement))]
+    [InlineData(ElementTemplates.BoomGate, typeof(RotationElement))]
+    [InlineData(ElementTemplates.Balloons, typeof(VisualPlayer))]
+    public void EveryElementReactsThroughAnInteractableTriggerAndKeepsItsLooseParts(string name, Type kind)
+    {
+        var root = Build(name);
+        var element = root.Get<InteractableElement>()!;
+        Assert.IsType(kind, element);
+        Assert.Equal("interactable", root.Tag);
+        Assert.True(root.Get<Collider>()!.IsTrigger);
+        foreach (var body in root.GetAllInChildren<Body>(includeInactive: true).Where(b => b.Node != root && b.Node.Name != "FakePlayerCollision"))
+        {
+            Assert.Equal(Layers.NoPlayerCollision, body.Node.Layer);
+            Assert.True(body.IsKinematic, body.Node.Name + " waits kinematic");
+        }
+        if (element is OilBucketElement oil)
+            Assert.True(oil.OilAnim!.HasState(OilBucketElement.FallState));
+    }
+
+    [Fact]
+    public void TheHouseIsThreePiecesOfElements()
+    {
+        foreach (var piece in ElementTemplates.HousePieces)
+            Assert.NotEmpty(Build(piece).GetAllInChildren<InteractableElement>());
+        Assert.NotNull(Build(ElementTemplates.HouseWindow).Get<WindowBreaker>());
+    }
+
+    [Fact]
     public void GameSceneHoldsEveryObjectTheRunReads()
     {
         GameEntry.Configure();
@@ -118,6 +208,13 @@ public sealed class TemplateContractTests : GameTest
         Assert.NotNull(level.bicyclePrefab);
         Assert.NotNull(level.boosterPrefab);
         Assert.NotNull(level.sprintPSPrefab);
+        Assert.NotNull(level.cutterPrefab);
+        Assert.NotNull(level.springGlovePrefab);
+        Assert.NotNull(level.rampPrefab);
+        Assert.NotNull(level.hiddenBoxPrefab);
+        Assert.Equal(3, level.pedestrianKillerElements.Length);
+        Assert.Equal(3, level.houseElements.Length);
+        Assert.NotNull(level.houseWindow);
         Assert.False(GCM.Instance.gangMode || GCM.Instance.bossMode || GCM.Instance.bonusMode);
     }
 }

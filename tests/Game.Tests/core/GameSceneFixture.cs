@@ -37,6 +37,19 @@ public static class GameSceneFixture
         });
     }
 
+    /// <summary>A seeded level index with its asset holder (no look variety) and manager, for the level builders.</summary>
+    public static GCM LevelOf(int cl, bool gang, int difficulty, int seed)
+    {
+        Rng.Seed(seed);
+        GCM.cl = cl;
+        AssetHolder().diversity = false;
+        return Manager(g =>
+        {
+            g.gangMode = gang;
+            g.difficultyLevelDebug = difficulty;
+        });
+    }
+
     /// <summary>The asset holder with the shared lists at their minimum counts.</summary>
     public static GeneralScript AssetHolder() => new SceneObject("GeneralScript").Add<GeneralScript>(CastData.Fill);
 

@@ -38,16 +38,25 @@ public sealed class RewardAnimationTests : GameTest
         var clinks = new List<double>();
         var counter = canvas.coinIcon!.ScreenPosition;
         Vector2 last = default;
+        var seen = new Dictionary<SceneObject, Vector2>();
         for (int f = 0; f < 120 && burst.coins.Count > 0; f++)
         {
-            if (burst.coins.Count == 1)
-                last = burst.coins[0].Get<UiRect>()!.ScreenPosition;
+            // Where the last coin to go was on its final frame (two may land in one frame).
+            foreach (var coin in seen.Keys.Where(c => !burst.coins.Contains(c)).ToList())
+            {
+                last = seen[coin];
+                seen.Remove(coin);
+            }
+            foreach (var coin in burst.coins)
+                seen[coin] = coin.Get<UiRect>()!.ScreenPosition;
             int before = Audio.Played.Count(p => p.Clip == clink);
             Host.Step();
             if (Audio.Played.Count(p => p.Clip == clink) > before)
                 clinks.Add(Clock.Time);
         }
         Assert.Empty(burst.coins);
+        if (seen.Count > 0)
+            last = seen.Values.Last();
         Assert.Equal(1, burst.Node.ChildCount);
         Assert.True(Vector2.Distance(last, counter) < 0.15f * Vector2.Distance(centre, counter), "the last coin ends at the counter");
         Assert.InRange(clinks.Count, 2, 19);

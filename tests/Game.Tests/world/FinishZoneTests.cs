@@ -19,7 +19,8 @@ public sealed class FinishZoneTests : GameTest
             Assert.True(p.bonusPed);
             Assert.Equal(0, p.type);
             Assert.DoesNotContain(p, runner.peds);
-            Assert.InRange(p.Transform.Position.X, -level.width / 2f, level.width / 2f);
+            // The corridors stand on the runway, which is wider than the road.
+            Assert.InRange(p.Transform.Position.X, -FinishZoneTemplates.RunwayWidth / 2f, FinishZoneTemplates.RunwayWidth / 2f);
             Assert.InRange(p.Transform.Position.Z, level.finishZ + 5f, bonus.ragdollsFinishLine - 3f);
         });
         // Pairs face each other.

@@ -20,14 +20,7 @@ public sealed class PedestrianGroupTests : GameTest
             s.AddVerticality = false;
             switches?.Invoke(s);
         });
-        Rng.Seed(seed);
-        GCM.cl = cl;
-        GameSceneFixture.AssetHolder().diversity = false;
-        GameSceneFixture.Manager(g =>
-        {
-            g.gangMode = gang;
-            g.difficultyLevelDebug = difficulty;
-        });
+        GameSceneFixture.LevelOf(cl, gang, difficulty, seed);
         level = GameSceneFixture.EmptyLevel();
         obs = level.Node.Add<NewObstaclesGenerationScript>();
         level.newObstaclesScript = obs;

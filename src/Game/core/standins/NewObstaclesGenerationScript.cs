@@ -65,6 +65,18 @@ public class NewObstaclesGenerationScript : Behaviour
         Level?.AddZ(10f);
     }
 
+    /// <summary>The hole or rail element of an obstacle slot; none has a template yet, so the slot stays plain road.</summary>
+    public void MakeNewObsElement() { }
+
+    /// <summary>A row of large barriers of kind <paramref name="kind"/> across the road at <paramref name="zPos"/>; none has a template yet. The cursor stays.</summary>
+    public virtual void PlaceLargeBarrier(float zPos, int kind) { }
+
+    /// <summary>
+    /// Stairs up to a raised floor <paramref name="height"/> high and <paramref name="length"/> long; no platform
+    /// exists yet, so only the cursor moves over the stairs (2 per unit of height).
+    /// </summary>
+    public void SpawnVerticalPlatform(float x, float halfWidth, float length, float height) => Level?.AddZ(2f * height);
+
     /// <summary>Coins over a quick-jump barrier; there is no coin template yet, so nothing is placed.</summary>
     public void AddCoinsOnObstacles() { }
 

@@ -1,0 +1,188 @@
+namespace Slapway.Desktop;
+
+/// <summary>
+/// Keeping clear of what kills: the pieces tagged as hazards just ahead mark lanes of the road as unsafe when
+/// the runner gets there (a sliding blade is followed and its position foretold, bouncing between the ends it
+/// has been seen to turn at); the thumb then steers for the free lane nearest the runner before any pedestrian.
+/// </summary>
+public sealed partial class ScriptedPlayer
+{
+    /// <summary>The tags of the pieces the thumb keeps the runner away from.</summary>
+    public static readonly string[] HazardTags = { "cutter", "glove", "giant_hand", "slapping_wheel", "fire_hydrant" };
+
+    /// <summary>Hazards from this far ahead of the runner, and until they are this far behind it, close their lanes (m).</summary>
+    public const float HazardAhead = 14f, HazardBehind = 1f;
+
+    /// <summary>Room kept between the runner's middle and a hazard's side: half its width and a little more (m).</summary>
+    public const float HazardMargin = 0.55f;
+
+    /// <summary>Half the runner's depth, and a little more (m).</summary>
+    const float RunnerHalfDepth = 0.55f;
+
+    /// <summary>How far the runner's middle may go to either side (m).</summary>
+    public const float LaneLimit = 4f;
+
+    /// <summary>What the thumb remembers of a hazard: where it was, how fast it slides, where it was seen to turn.</summary>
+    sealed class HazardTrack
+    {
+        public float X, Vx;
+        public float? Low, High;
+        public int SeenFrame;
+    }
+
+    readonly List<Collider> hazards = new();
+    readonly Dictionary<Collider, HazardTrack> tracks = new();
+    readonly List<(float Lo, float Hi)> unsafeLanes = new();
+    float lastRunnerZ = float.NaN, runnerStep = 0.1f;
+
+    /// <summary>
+    /// The x the runner should steer for. From a free lane it goes no farther towards <paramref name="wanted"/>
+    /// (kept within the limit) than that lane reaches, so it never crosses an unsafe one; from an unsafe lane it
+    /// takes the free x nearest to it; with no free x at all it holds its own.
+    /// </summary>
+    public static float SafeX(float runnerX, float wanted, IReadOnlyList<(float Lo, float Hi)> lanes, float limit = LaneLimit)
+    {
+        wanted = Math.Clamp(wanted, -limit, limit);
+        float here = Math.Clamp(runnerX, -limit, limit);
+        if (IsFree(here, lanes))
+        {
+            float lo = -limit, hi = limit;
+            foreach (var (l, h) in lanes)
+            {
+                if (h < here)
+                    lo = Math.Max(lo, h + 0.05f);
+                else if (l > here)
+                    hi = Math.Min(hi, l - 0.05f);
+            }
+            return Math.Clamp(wanted, Math.Min(lo, here), Math.Max(hi, here));
+        }
+        float best = runnerX;
+        float bestGap = float.MaxValue;
+        foreach (var (l, h) in lanes)
+        {
+            Consider(l - 0.05f);
+            Consider(h + 0.05f);
+        }
+        return best;
+
+        void Consider(float x)
+        {
+            if (x < -limit || x > limit || !IsFree(x, lanes))
+                return;
+            float gap = MathF.Abs(x - runnerX);
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = x;
+            }
+        }
+    }
+
+    static bool IsFree(float x, IReadOnlyList<(float Lo, float Hi)> lanes)
+    {
+        foreach (var (lo, hi) in lanes)
+            if (x >= lo && x <= hi)
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Where a piece sliding at <paramref name="vx"/> per frame will be after <paramref name="frames"/>, turning at
+    /// <paramref name="low"/> and <paramref name="high"/>.
+    /// </summary>
+    public static float Foretell(float x, float vx, float low, float high, float frames)
+    {
+        if (vx == 0f || high <= low)
+            return x;
+        float span = high - low;
+        float u = (x - low + vx * frames) % (2f * span);
+        if (u < 0f)
+            u += 2f * span;
+        return low + (u <= span ? u : 2f * span - u);
+    }
+
+    /// <summary>The lanes unsafe for the runner at <paramref name="r"/> over the next stretch; read once a frame.</summary>
+    IReadOnlyList<(float Lo, float Hi)> UnsafeLanes(Vector3 r)
+    {
+        if (!float.IsNaN(lastRunnerZ))
+        {
+            float step = r.Z - lastRunnerZ;
+            if (step > 0f && step < 1f)
+                runnerStep = 0.8f * runnerStep + 0.2f * step;
+        }
+        lastRunnerZ = r.Z;
+        if (lookupIn == LookupEvery)
+        {
+            hazards.Clear();
+            foreach (var tag in HazardTags)
+                foreach (var node in World.FindAllWithTag(tag))
+                    if (node.Get<Collider>() is { } col)
+                        hazards.Add(col);
+        }
+        unsafeLanes.Clear();
+        float vz = Math.Max(runnerStep, 0.03f);
+        foreach (var col in hazards)
+        {
+            if (!col.Exists() || !col.Enabled || !col.Node.ActiveInHierarchy)
+                continue;
+            var b = col.Bounds;
+            float ahead = b.Min.Z - r.Z;
+            if (ahead > 60f || b.Max.Z - r.Z < -HazardBehind)
+                continue;
+            var track = Track(col, b.Centre.X);
+            if (ahead > HazardAhead)
+                continue;
+            float bladeHalf = (b.Max.X - b.Min.X) / 2f;
+            float half = bladeHalf + HazardMargin;
+            float low = track.Low ?? -LevelHalfWidth + bladeHalf;
+            float high = track.High ?? LevelHalfWidth - bladeHalf;
+            // the frames the runner spends within reach of the piece, from now or from its arrival, a little
+            // early and late since a slap's sprint or a booster changes its pace
+            float first = Math.Max(0f, (b.Min.Z - RunnerHalfDepth - r.Z) / (1.15f * vz));
+            float last = Math.Max(0f, (b.Max.Z + RunnerHalfDepth - r.Z) / (0.85f * vz));
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (float f = first; ; f += 2f)
+            {
+                float x = Foretell(track.X, track.Vx, low, high, Math.Min(f, last));
+                lo = Math.Min(lo, x);
+                hi = Math.Max(hi, x);
+                if (f >= last)
+                    break;
+            }
+            unsafeLanes.Add((lo - half, hi + half));
+        }
+        return unsafeLanes;
+    }
+
+    static float LevelHalfWidth => LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
+
+    HazardTrack Track(Collider col, float x)
+    {
+        if (!tracks.TryGetValue(col, out var t))
+        {
+            t = new HazardTrack { X = x, SeenFrame = (int)frames };
+            tracks[col] = t;
+            return t;
+        }
+        if (t.SeenFrame == (int)frames)
+            return t;
+        int gap = Math.Max(1, (int)frames - t.SeenFrame);
+        float vx = (x - t.X) / gap;
+        // a slide that turned: the place it turned at is one of its ends
+        if (t.Vx > 0f && vx <= 0f)
+            t.High = t.X;
+        else if (t.Vx < 0f && vx >= 0f)
+            t.Low = t.X;
+        t.Vx = vx;
+        t.X = x;
+        t.SeenFrame = (int)frames;
+        return t;
+    }
+
+    void ForgetHazards()
+    {
+        hazards.Clear();
+        tracks.Clear();
+        lastRunnerZ = float.NaN;
+    }
+}
