@@ -15,6 +15,7 @@ public static class MainScene
         LevelPieceTemplates.Register();
         HazardTemplates.Register();
         ElementTemplates.Register();
+        SurvivalTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
         RewardTemplates.Register();
@@ -77,7 +78,8 @@ public static class MainScene
         levelNode.Add<NewObstaclesGenerationScript>();
         levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
         levelNode.Add<BonusLevelScript>();
-        levelNode.Add<SurvivalLevelCreator>();
+        levelNode.Add<SurvivalModeManager>();
+        levelNode.Add<SurvivalLevelCreator>(c => c.CheckpointPrefab = Templates.Get(SurvivalTemplates.Checkpoint));
         levelNode.Add<EnvScript>();
         var creator = levelNode.Add<LevelCreator>();
         Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);

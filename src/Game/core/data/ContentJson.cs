@@ -14,6 +14,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(CurvesFile))]
 [JsonSerializable(typeof(SoundsFile))]
 [JsonSerializable(typeof(UpgradesFile))]
+[JsonSerializable(typeof(SurvivalFile))]
 [JsonSerializable(typeof(Zorvik.Shop.ShopStructure))]
 [JsonSerializable(typeof(Zorvik.Shop.Items))]
 [JsonSerializable(typeof(ShopUiFile))]

@@ -56,14 +56,20 @@ public static class Screens
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),
-        new(StandInScreens.SurvivalComplete, StandInScreens.BuildSurvivalComplete),
-        new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
+        new(SurvivalScreens.Counter, SurvivalScreens.BuildCounter),
+        new(SurvivalScreens.SurvivalComplete, SurvivalScreens.BuildComplete, GoOn.Button, CanvasLayout.SurvivalNextButton),
+        new(SurvivalScreens.Checkpoint, SurvivalScreens.BuildCheckpoint, GoOn.Button, CanvasLayout.LeftRewardButton),
+        new(SurvivalScreens.LeftContainer, SurvivalScreens.BuildLeftContainer),
         new(StandInScreens.Leaderboard, StandInScreens.BuildLeaderboard),
         new(StandInScreens.ProgressReward, StandInScreens.BuildProgressReward),
         // its panel stays active for its countdowns; it shows while one of its offers does
         new(ReviveScreen.Name, ReviveScreen.Build, GoOn.Button, CanvasLayout.ReviveNoThanksButton, CanvasLayout.SkipLevelNoThanksButton)
         {
             Shows = ReviveScreen.Shows,
+        },
+        new(SurvivalScreens.Unlock, SurvivalScreens.BuildUnlock, GoOn.Button, CanvasLayout.SurvivalUnlockCloseButton)
+        {
+            Shows = SurvivalScreens.UnlockShows,
         },
         new(RewardTemplates.AnimatorLayer, RewardTemplates.BuildAnimator),
         new(SettingsScreen.Name, SettingsScreen.Build, GoOn.Button, CanvasLayout.CloseSettingsButton),

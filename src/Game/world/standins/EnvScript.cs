@@ -10,6 +10,9 @@ public class EnvScript : Behaviour
 
     public void Set() { }
 
+    /// <summary>Renews the scenery; there is none yet.</summary>
+    public void Reset() { }
+
     protected override void OnDestroyed()
     {
         if (Instance == this)

@@ -67,12 +67,38 @@ public sealed class ScreenContractTests : GameTest
             Assert.NotNull(m.coinAnimPrefab);
         },
         [LoseScreen.Name] = (panel, c) => Assert.Same(panel, c.Fail),
-        [StandInScreens.SurvivalComplete] = (panel, c) =>
+        [SurvivalScreens.SurvivalComplete] = (panel, c) =>
         {
             Assert.Same(panel, c.SurvivalComplete);
-            Assert.Same(panel, c.survivalCompleteUI!.Node);
+            var ui = c.survivalCompleteUI!;
+            Assert.Same(panel, ui.Node);
+            Assert.True(Under(ui.EarnedRegular, ui.RegularEnding!) && Under(ui.Earned, ui.MultiplierEnding!) && Under(ui.MultiplierRV, ui.MultiplierEnding!));
+            Assert.False(ui.NewBestGO!.ActiveSelf);
+            Assert.NotNull(panel.FindChild(CanvasLayout.SurvivalNextButton));
         },
-        [StandInScreens.Checkpoint] = (panel, c) => Assert.Same(panel, c.Checkpoint!.Node),
+        [SurvivalScreens.Checkpoint] = (panel, c) =>
+        {
+            var ui = c.Checkpoint!;
+            Assert.Same(panel, ui.Node);
+            var s = ui.BinarySelector!;
+            Assert.Equal(CanvasLayout.LeftRewardButton, s.LeftParent!.Name);
+            Assert.Equal(CanvasLayout.RightRewardButton, s.RightParent!.Name);
+            Assert.Equal(CanvasLayout.BothRewardButton, s.BothButton!.Name);
+            Assert.True(Under(s.LeftTitle, s.LeftParent) && Under(s.RightIcon, s.RightParent) && Under(ui.WaveCount, panel));
+            Assert.NotEmpty(s.Rewards);
+        },
+        [SurvivalScreens.Counter] = (panel, c) => Assert.NotNull(panel.Find("Counter")!.Get<SurvivalUI>()),
+        [SurvivalScreens.LeftContainer] = (panel, c) =>
+        {
+            var ui = panel.Get<LeftContainerUI>()!;
+            Assert.Equal(CanvasLayout.SurvivalModeButton, ui.SurvivalButton!.Name);
+            Assert.Equal(CanvasLayout.DefaultModeButton, ui.DefaultButton!.Name);
+        },
+        [SurvivalScreens.Unlock] = (panel, c) =>
+        {
+            Assert.False(SurvivalScreens.UnlockShows(panel));
+            Assert.NotNull(panel.Find("Root/" + CanvasLayout.SurvivalUnlockCloseButton));
+        },
         [StandInScreens.Leaderboard] = (panel, c) =>
         {
             Assert.Same(panel, c.leaderboard!.Node);
@@ -126,7 +152,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, RewardTemplates.AnimatorLayer };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, StandInScreens.Leaderboard, StandInScreens.ProgressReward, ReviveScreen.Name, SurvivalScreens.Unlock, RewardTemplates.AnimatorLayer };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
