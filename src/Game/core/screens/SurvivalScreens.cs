@@ -72,7 +72,6 @@ public static class SurvivalScreens
             u.RewardGoals = new List<int>(GameContent.Get<SurvivalFile>(SurvivalFile.Path).RewardGoals);
         });
         panel.Add<PhaseFollower>(f => f.Phases = [GameAction.InGame]);
-        panel.SetActive(false);
     }
 
     public static void BuildComplete(SceneObject panel, CanvasWiring canvas)
@@ -145,11 +144,10 @@ public static class SurvivalScreens
         ui.SurvivalButton = survival.Node;
         ui.DefaultButton = normal.Node;
         panel.Add<PhaseFollower>(f => f.Phases = [GameAction.Menu, GameAction.Checkpoint]);
-        panel.SetActive(false);
     }
 }
 
-/// <summary>Shows its panel in the given phases only.</summary>
+/// <summary>Shows its panel in the given phases only; hidden until the first phase is asked for.</summary>
 public class PhaseFollower : Behaviour
 {
     public GameAction[] Phases = [];
@@ -159,6 +157,7 @@ public class PhaseFollower : Behaviour
     {
         listener = a => Node.SetActive(Array.IndexOf(Phases, a) >= 0);
         GamePhase.OnGamePhaseRequested += listener;
+        Node.SetActive(false);
     }
 
     protected override void OnDestroyed() => GamePhase.OnGamePhaseRequested -= listener;

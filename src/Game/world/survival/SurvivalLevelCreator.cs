@@ -74,6 +74,9 @@ public class SurvivalLevelCreator : Behaviour
         _ => (MixCodesLate, 11, 10f),
     };
 
+    /// <summary>Whether a later wave, once counted, opens a new scenery zone.</summary>
+    public static bool RenewsScenery(int currentWave) => (currentWave - 1) % SurvivalModeManager.ZONING_OFFSET == 0;
+
     int W => _survivalManager.Exists() ? _survivalManager.CurrentWave : 0;
 
     /// <summary>Builds the next wave from the cursor (0 for the first), ending in a checkpoint.</summary>
@@ -132,7 +135,7 @@ public class SurvivalLevelCreator : Behaviour
             if (GCM.Instance.Exists())
                 GCM.Instance.ForceReloadNavMesh(_refreshNavmesh);
             _refreshNavmesh = false;
-            if (_survivalManager.Exists() && (_survivalManager.CurrentWave - 1) % SurvivalModeManager.ZONING_OFFSET == 0)
+            if (_survivalManager.Exists() && RenewsScenery(_survivalManager.CurrentWave))
                 EnvScript.Instance?.Reset();
         }
     }
