@@ -59,7 +59,7 @@ public static class SurvivalScreens
 
     public static void BuildCounter(SceneObject panel, CanvasWiring canvas)
     {
-        var box = Image(panel, "Counter", Top, new Vector2(0f, -300f), new Vector2(520f, 170f), "screenTrack", 40f);
+        var box = Image(panel, "Counter", Top, new Vector2(0f, -470f), new Vector2(520f, 170f), "screenTrack", 40f);
         Text(box.Node, "Caption", "SLAPS", Centre, new Vector2(-130f, 35f), new Vector2(240f, 60f), 44f);
         var current = Text(box.Node, "CurrentText", "0", Centre, new Vector2(-130f, -30f), new Vector2(240f, 90f), 80f);
         current.Colour = Paint("gold");
@@ -137,9 +137,9 @@ public static class SurvivalScreens
     public static void BuildLeftContainer(SceneObject panel, CanvasWiring canvas)
     {
         var ui = panel.Add<LeftContainerUI>();
-        var survival = Button(panel, CanvasLayout.SurvivalModeButton, "SURVIVAL", new Vector2(0f, 0.5f), new Vector2(170f, 300f), new Vector2(280f, 120f), "deadlyRed",
+        var survival = Button(panel, CanvasLayout.SurvivalModeButton, "SURVIVAL", new Vector2(0f, 1f), new Vector2(170f, -240f), new Vector2(280f, 110f), "deadlyRed",
             () => ui.OnSurvivalClicked());
-        var normal = Button(panel, CanvasLayout.DefaultModeButton, "NORMAL", new Vector2(0f, 0.5f), new Vector2(170f, 300f), new Vector2(280f, 120f), "screenBlue",
+        var normal = Button(panel, CanvasLayout.DefaultModeButton, "NORMAL", new Vector2(0f, 1f), new Vector2(170f, -240f), new Vector2(280f, 110f), "screenBlue",
             () => ui.OnDefaultClicked());
         ui.SurvivalButton = survival.Node;
         ui.DefaultButton = normal.Node;
