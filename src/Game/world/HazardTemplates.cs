@@ -129,15 +129,16 @@ public static class HazardTemplates
         left.Transform.LocalRotation = MathX.Euler(tilt, 0f, 0f);
         var right = Shape(root, "Right side", PrimitiveShape.Cube, new Vector3(1.3f, 0.5f, 1.9f), new Vector3(0.1f, 0.3f, 4f), "white");
         right.Transform.LocalRotation = MathX.Euler(tilt, 0f, 0f);
+        // Chevrons pointing up the slope.
         var arrows = Child(root, "Arrows", new Vector3(0f, 0.63f, 1.9f));
         arrows.Transform.LocalRotation = MathX.Euler(tilt, 0f, 0f);
         for (int i = 0; i < 3; i++)
         {
             float z = -1.1f + 1.1f * i;
             Shape(arrows, "ArrowL" + i, PrimitiveShape.Cube, new Vector3(-0.32f, 0f, z), new Vector3(0.7f, 0.02f, 0.16f), "white")
-                .Transform.LocalRotation = MathX.Euler(0f, 40f, 0f);
-            Shape(arrows, "ArrowR" + i, PrimitiveShape.Cube, new Vector3(0.32f, 0f, z), new Vector3(0.7f, 0.02f, 0.16f), "white")
                 .Transform.LocalRotation = MathX.Euler(0f, -40f, 0f);
+            Shape(arrows, "ArrowR" + i, PrimitiveShape.Cube, new Vector3(0.32f, 0f, z), new Vector3(0.7f, 0.02f, 0.16f), "white")
+                .Transform.LocalRotation = MathX.Euler(0f, 40f, 0f);
         }
         Trigger(root, new Vector3(0f, 0.5f, 0.4f), new Vector3(2.6f, 1f, 1.2f));
         root.Add<RampScript>();
