@@ -103,13 +103,33 @@ public sealed partial class ScriptedPlayer
         float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
         float? dodge = DodgeX(r, chasers, half);
         float wanted = dodge ?? (target >= 0 ? standing[target].X : r.X);
+        // On a bonus level a person heads for a ramp closer than the next pedestrian, and runs round a
+        // rail it cannot get onto from the road.
+        bool onPiece = false;
+        if (dodge == null && GCM.Level.IsBonus)
+        {
+            if (RampAhead(r) is { } ramp && (target < 0 || ramp.Gap < standing[target].Z - r.Z))
+            {
+                wanted = ramp.X;
+                target = -1;
+                onPiece = true;
+            }
+            if (RailClearX(r, wanted, half) is { } clear)
+            {
+                wanted = clear;
+                target = -1;
+                onPiece = true;
+            }
+            if (onPiece && MathF.Abs(wanted - r.X) < 0.05f)
+                return;
+        }
         float safe = SafeX(r.X, wanted, lanes);
         if (dodge == null && target < 0 && safe == r.X)
             return;
         // clear of every hazard: the dodge or the pedestrian; else the free lane, at the runner's own depth
         var goal = safe != wanted ? new Vector3(safe, r.Y, r.Z)
             : dodge is { } d ? new Vector3(d, r.Y, r.Z + 3f)
-            : target >= 0 ? standing[target] : new Vector3(safe, r.Y, r.Z);
+            : target >= 0 ? standing[target] : new Vector3(safe, r.Y, onPiece ? r.Z + 3f : r.Z);
         var rs = cam.WorldToScreen(r);
         var ts = cam.WorldToScreen(goal);
         if (rs.Z <= 0f || ts.Z <= 0f)
@@ -122,6 +142,46 @@ public sealed partial class ScriptedPlayer
             return;
         }
         finger.X = x;
+    }
+
+    /// <summary>The nearest ramp (tag "ramp") ahead within <see cref="MaxAhead"/>: its forward gap and x.</summary>
+    static (float Gap, float X)? RampAhead(Vector3 r)
+    {
+        (float Gap, float X)? best = null;
+        foreach (var ramp in World.FindAllWithTag("ramp"))
+        {
+            float gap = ramp.Transform.Position.Z - r.Z;
+            if (gap >= 0f && gap <= MaxAhead && (best is not { } b || gap < b.Gap))
+                best = (gap, ramp.Transform.Position.X);
+        }
+        return best;
+    }
+
+    /// <summary>Rails whose start is this near ahead, or which the runner is beside, are run round (m).</summary>
+    const float RailLookAhead = 14f, RailClearance = 0.9f;
+
+    /// <summary>
+    /// When the runner on the road would meet a rail (its deck is tagged "rail") soon, the x beside it
+    /// nearest to <paramref name="wanted"/> with room on the road; null when no rail is in the way.
+    /// </summary>
+    static float? RailClearX(Vector3 r, float wanted, float half)
+    {
+        if (r.Y > 0.5f)
+            return null;
+        foreach (var deck in World.FindAllWithTag("rail"))
+        {
+            var rail = (deck.Parent ?? deck).Transform;
+            float start = rail.Position.Z - 6f, end = rail.Position.Z + rail.LocalScale.Z + 6f;
+            if (r.Z > end || start - r.Z > RailLookAhead)
+                continue;
+            float x = rail.Position.X, w = rail.LocalScale.X / 2f + RailClearance;
+            if (MathF.Abs(wanted - x) >= w && MathF.Abs(r.X - x) >= w)
+                continue;
+            float left = x - w, right = x + w;
+            bool leftOk = left > -half + 0.5f, rightOk = right < half - 0.5f;
+            return !rightOk || (leftOk && MathF.Abs(wanted - left) < MathF.Abs(wanted - right)) ? left : right;
+        }
+        return null;
     }
 
     /// <summary>

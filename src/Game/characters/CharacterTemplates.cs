@@ -23,9 +23,11 @@ public static class CharacterTemplates
         root.Tag = "Player";
         var effects = Child(root, "Effects");
         var smokes = Effect(effects, "Smokes", Colour.White);
+        SprintSmokes(smokes);
         var trails = Effect(effects, "Trails", Paint("runnerBlue"));
+        SprintTrails(trails);
         var fever = Child(effects, "Fever");
-        Effect(fever, "Flame", Paint("neonOrange"));
+        FeverFlame(Effect(fever, "Flame", Paint("neonOrange")));
         Effect(effects, "BossEffect", Paint("helperCyan"));
         var orb = Effect(effects, "PowerOrb", Paint("gold"));
 
@@ -62,6 +64,58 @@ public static class CharacterTemplates
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
         });
+    }
+
+    // The sprint's white puffs at the feet, left behind on the road.
+    static void SprintSmokes(Emitter e)
+    {
+        e.Space = SimulationSpace.World;
+        e.Transform.LocalRotation = MathX.Euler(-60f, 180f, 0f);
+        e.Rate = 24f;
+        e.StartLifetime = new ValueRange(0.35f, 0.6f);
+        e.StartSpeed = 1.2f;
+        e.StartSize = new ValueRange(0.25f, 0.4f);
+        e.ShapeRadius = 0.3f;
+        e.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 1.4f);
+        e.ColourOverLifetime = Gradient.Between(Colour.White, Colour.White with { A = 0f });
+    }
+
+    // Speed streaks from the hands and shoulders: the rate, speed and size follow the run's intensity
+    // as multipliers of these unit values.
+    static void SprintTrails(Emitter e)
+    {
+        e.Space = SimulationSpace.World;
+        e.Transform.LocalPosition = new Vector3(0f, 1f, -0.6f);
+        e.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
+        e.Shape = EmitterShape.Box;
+        e.ShapeBox = new Vector3(1.1f, 0.9f, 0.1f);
+        e.Rate = 1.5f;
+        e.StartLifetime = new ValueRange(0.5f, 0.8f);
+        e.StartSpeed = new ValueRange(0.05f, 0.1f);
+        e.StartSize = new ValueRange(1.1f, 1.6f);
+        e.MaxParticles = 300;
+        e.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.3f);
+    }
+
+    // The fever's flame wraps the body: shown with the fever look, it plays as soon as it shows.
+    static void FeverFlame(Emitter e)
+    {
+        e.PlayOnActivation = true;
+        e.Space = SimulationSpace.World;
+        e.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        e.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        e.Shape = EmitterShape.Cone;
+        e.ShapeRadius = 0.5f;
+        e.ShapeAngle = 10f;
+        e.Rate = 120f;
+        e.StartLifetime = new ValueRange(0.3f, 0.55f);
+        e.StartSpeed = new ValueRange(2.5f, 4f);
+        e.StartSize = new ValueRange(0.45f, 0.75f);
+        e.MaxParticles = 120;
+        e.StartColour = new ColourRange(Paint("neonOrange"), Paint("gold"));
+        e.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
+        e.ColourOverLifetime = new Gradient(new GradientKey(0f, Colour.White), new GradientKey(0.6f, new Colour(1f, 0.5f, 0.2f, 0.9f)), new GradientKey(1f, new Colour(0.8f, 0.1f, 0.05f, 0f)));
+        e.Node.SetActive(false);
     }
 
     static void BuildPedestrian(SceneObject root, bool cop)

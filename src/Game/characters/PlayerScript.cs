@@ -86,24 +86,6 @@ public partial class PlayerScript : RagdollBase
 
     public bool IsHidden => m_IsHidden;
 
-    public float extraSpeedNormalized
-    {
-        get => _extraSpeedNormalized;
-        // The effect intensities arrive with the fever; the speed share already drives the run.
-        set
-        {
-            _extraSpeedNormalized = MathX.Clamp01(value);
-            realExtraSpeed = speed * _extraSpeedNormalized;
-        }
-    }
-
-    /// <summary>The fever gauge, 0..1.</summary>
-    public float fire
-    {
-        get => _fire;
-        set => _fire = MathX.Clamp01(value);
-    }
-
     public SkinUpdater? SkinUpdater => m_SkinUpdater ??= Get<SkinUpdater>();
 
     /// <summary>Creation: register, find the body parts, let the camera configure itself.</summary>

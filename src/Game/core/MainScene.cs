@@ -13,11 +13,13 @@ public static class MainScene
         Icons.Register();
         ShopIcons.Register();
         LevelPieceTemplates.Register();
+        SceneryTemplates.Register();
         HazardTemplates.Register();
         ElementTemplates.Register();
         SurvivalTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
+        SetPieceTemplates.Register();
         RewardTemplates.Register();
         RewardPictures.Register();
         Scenes.Register(Name, Build);
@@ -75,12 +77,17 @@ public static class MainScene
         ScorePopUps.Build();
 
         var levelNode = new SceneObject("Level");
-        levelNode.Add<NewObstaclesGenerationScript>();
+        levelNode.Add<NewObstaclesGenerationScript>(SetPieceGenerator);
         levelNode.Add<RoadCreator>(r => r.Apply(values.Road));
-        levelNode.Add<BonusLevelScript>();
+        levelNode.Add<BonusLevelScript>(b =>
+        {
+            b.coinPrefab = Templates.Get(SetPieceTemplates.Coin);
+            b.vasePrefab = Templates.Get(SetPieceTemplates.Vase);
+            b.bridgePrefab = Templates.Get(SetPieceTemplates.Bridge);
+        });
         levelNode.Add<SurvivalModeManager>();
         levelNode.Add<SurvivalLevelCreator>(c => c.CheckpointPrefab = Templates.Get(SurvivalTemplates.Checkpoint));
-        levelNode.Add<EnvScript>();
+        levelNode.Add<EnvScript>(e => e.Apply(GameContent.Scenery));
         var creator = levelNode.Add<LevelCreator>();
         Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);
         levelNode.Add<LevelScript>(l =>
@@ -102,7 +109,33 @@ public static class MainScene
             l.packageBoxPrefab = Templates.Get(FinishZoneTemplates.Parcel);
             l.glassWallEndPrefabs = Array.ConvertAll(FinishZoneTemplates.GlassWalls, name => Templates.Get(name)!);
             l.bordUnlitMaterial = FinishZoneTemplates.BordUnlitMaterial();
+            // The sprint effects' shared looks; the runner's extra speed sets their alpha.
+            l.sprintTrailMat = new Material("SprintTrail", TemplateKit.Paint("runnerBlue") with { A = 0.52f }, MaterialKind.Transparent);
+            l.whiteSmokesMat = new Material("WhiteSmokes", Colour.White with { A = 0.52f }, MaterialKind.Transparent);
         });
+    }
+
+    /// <summary>The road set pieces' templates: holes and crossings, barriers, bystander scenes and platforms.</summary>
+    static void SetPieceGenerator(NewObstaclesGenerationScript g)
+    {
+        g.boxesPrefab = Templates.Get(SetPieceTemplates.Boxes);
+        g.fencePrefab0 = Templates.Get(SetPieceTemplates.Fence0);
+        g.fencePrefab1 = Templates.Get(SetPieceTemplates.Fence1);
+        g.quickJumpObstacles = new[] { Templates.Get(SetPieceTemplates.QuickJump0), Templates.Get(SetPieceTemplates.QuickJump1) };
+        g.holePrefab = Templates.Get(SetPieceTemplates.Hole);
+        g.plankPrefab = Templates.Get(SetPieceTemplates.Plank);
+        g.woodenBridgePrefab = Templates.Get(SetPieceTemplates.WoodenBridge);
+        g.iceCreamVanPrefab = Templates.Get(SetPieceTemplates.IceCreamVan);
+        g.hotdogCartPrefab = Templates.Get(SetPieceTemplates.HotdogCart);
+        g.tableSetPrefab = Templates.Get(SetPieceTemplates.TableSet);
+        g.scaffold0 = Templates.Get(SetPieceTemplates.Scaffold0);
+        g.scaffold1 = Templates.Get(SetPieceTemplates.Scaffold1);
+        g.exerciseMatPrefab = Templates.Get(SetPieceTemplates.ExerciseMat);
+        g.dumbellPrefab = Templates.Get(SetPieceTemplates.Dumbbell);
+        g.barbellPrefab = Templates.Get(SetPieceTemplates.Barbell);
+        g.staircasePrefab = Templates.Get(SetPieceTemplates.Staircase);
+        g.vertPlatformPrefab = Templates.Get(SetPieceTemplates.VertPlatform);
+        g.emptyRailPrefab = Templates.Get(SetPieceTemplates.Walkway);
     }
 
     /// <summary>The obstacle sections' templates: hazards, helpers, the trap tiers and the house.</summary>
@@ -111,6 +144,7 @@ public static class MainScene
         l.cutterPrefab = Templates.Get(HazardTemplates.Saw);
         l.springGlovePrefab = Templates.Get(HazardTemplates.SpringGlove);
         l.rampPrefab = Templates.Get(HazardTemplates.Ramp);
+        l.greenArrowPrefab = Templates.Get(SetPieceTemplates.GreenArrow);
         l.hiddenBoxPrefab = Templates.Get(HazardTemplates.HidingBox);
         l.barrelPrefab = Templates.Get(ElementTemplates.ExplosiveBarrel);
         l.pedestrianKillerElements = Array.ConvertAll(HazardTemplates.Traps, name => Templates.Get(name)!);

@@ -16,6 +16,19 @@ public static class TemplateKit
     public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, string paint) =>
         Shape(parent, name, shape, localPosition, scale, Painted(paint));
 
+    static readonly Dictionary<Colour, Material> tinted = new();
+
+    /// <summary>
+    /// A primitive shape in a colour of its own (a theme's, a blend): one shared material per colour, so
+    /// shapes of one colour still draw together.
+    /// </summary>
+    public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Colour colour)
+    {
+        if (!tinted.TryGetValue(colour, out var m) || m.Colour != colour)
+            tinted[colour] = m = new Material("tint", colour);
+        return Shape(parent, name, shape, localPosition, scale, m);
+    }
+
     /// <summary>A primitive shape in a shared material, scaled on its own node.</summary>
     public static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Material material)
     {

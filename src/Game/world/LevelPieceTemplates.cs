@@ -20,13 +20,17 @@ public static class LevelPieceTemplates
     static void BuildBooster(SceneObject root)
     {
         root.Tag = "booster";
-        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), "helperCyan");
-        Shape(root, "Chevron", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.9f, 0.02f, 0.2f), "white");
+        // The pad's painted chevrons scroll towards the runner's way: its own material, for its texture.
+        var material = new Material("booster pad", Colour.White);
+        material.Texture = SetPieceTemplates.ChevronTexture;
+        material.Tiling = new Vector2(1f, 2f);
+        Shape(root, "Pad", PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 2.4f), material);
         root.Add<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 0.5f, 0f);
             c.Size = new Vector3(1.6f, 1f, 2.4f);
         });
+        root.Add<BoosterScript>();
     }
 }

@@ -153,10 +153,16 @@ public sealed class RunnerContactTests : ChaseFixture
     [Fact]
     public void AHoleSwallowsTheRunnerOnceUnlessItRidesARail()
     {
-        BonusLevelScript.Instance = new SceneObject("Bonus").Add<BonusLevelScript>(b => b.onRail = true);
+        // The rail ray finds a deck tagged "rail" under the runner, and then the bare road.
+        new SceneObject("Bonus").Add<BonusLevelScript>();
+        var deck = Floor("Deck", "rail", runner.Transform.Position + new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.1f, 6f));
+        Host.RunFrames(1);
+        Assert.True(BonusLevelScript.Instance!.onRail);
         Touch("hole");
         Assert.True(GCM.Playing);
-        BonusLevelScript.Instance.onRail = false;
+        SceneObject.Destroy(deck);
+        Host.RunFrames(2);
+        Assert.False(BonusLevelScript.Instance.onRail);
 
         var piece = Piece("hole", runner.Transform.Position);
         var hole = piece.Root.Add<HoleScript>();

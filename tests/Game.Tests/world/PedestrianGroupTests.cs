@@ -208,6 +208,7 @@ public sealed class PedestrianGroupTests : GameTest
         Assert.True(peds.Count > 15, peds.Count + " pedestrians");
         // Walkers facing +z start back by their head start, some of them behind the spawn point.
         Assert.All(peds, p => Assert.InRange(p.Transform.Position.Z, RoadCreator.StartZ, hub.finishZ));
-        Assert.All(peds, p => Assert.True(p.Handler.enabled));
+        // A scaffold keeps its pedestrians off the ground's paths for their first frames.
+        Assert.All(peds.Where(p => !p.scaffoldPed), p => Assert.True(p.Handler.enabled));
     }
 }

@@ -21,7 +21,7 @@ public sealed class RoadCreatorTests : GameTest
     RoadCreator Build(float finishZ, float yMax = 0f, int theme = 0)
     {
         if (theme != 0)
-            new SceneObject("Env").Add<EnvScript>(e => e.envIndex = theme);
+            new SceneObject("Env").Add<EnvScript>().envIndex = theme;
         level.finishZ = finishZ;
         road.yMax = yMax;
         road.Make();

@@ -15,6 +15,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(SoundsFile))]
 [JsonSerializable(typeof(UpgradesFile))]
 [JsonSerializable(typeof(SurvivalFile))]
+[JsonSerializable(typeof(SceneryFile))]
 [JsonSerializable(typeof(Zorvik.Shop.ShopStructure))]
 [JsonSerializable(typeof(Zorvik.Shop.Items))]
 [JsonSerializable(typeof(ShopUiFile))]

@@ -12,6 +12,7 @@ public static class GameContent
     public const string CurvesFile = "curves.json";
     public const string SoundsFile = "audio/sounds.json";
     public const string UpgradesFile = "meta/upgrades.json";
+    public const string SceneryFile = "world/scenery.json";
 
     static bool loaded;
 
@@ -30,6 +31,9 @@ public static class GameContent
 
     /// <summary>The coin upgrades in card order.</summary>
     public static UpgradesFile Upgrades { get; private set; } = new();
+
+    /// <summary>The scenery themes, their rows, cars and road tints.</summary>
+    public static SceneryFile Scenery { get; private set; } = new();
 
     /// <summary>Procedural clips by id; filled with the game's clips when first used.</summary>
     public static ClipRegistry Clips { get; } = CreateClips();
@@ -82,6 +86,7 @@ public static class GameContent
         Curves = new ContentCurves(records.Get<CurvesFile>(CurvesFile));
         Sounds = new SoundBank(records.Get<SoundsFile>(SoundsFile));
         Upgrades = Get<UpgradesFile>(UpgradesFile);
+        Scenery = Get<SceneryFile>(SceneryFile);
         Shop = new ShopContent(records.Get<Zorvik.Shop.ShopStructure>(ShopContent.StructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.ItemsFile), records.Get<ShopUiFile>(ShopContent.UiFile));
         Problems = problems;
         loaded = true;
@@ -108,6 +113,7 @@ public static class GameContent
         Curves = new ContentCurves(null);
         Sounds = new SoundBank(null);
         Upgrades = new UpgradesFile();
+        Scenery = new SceneryFile();
         Shop = new ShopContent(null, null);
         Problems = new ContentProblems();
     }

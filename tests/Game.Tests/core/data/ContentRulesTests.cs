@@ -89,6 +89,12 @@ public class ContentRulesTests : GameTest
     [InlineData("shop/ui.json", "\"transitionDuration\": 0.25", "\"transitionDuration\": -1", "$.currencyBurst.transitionDuration", "must be above 0")]
     [InlineData("shop/ui.json", "\"gatherDuration\": 0.55", "\"gatherDuration\": 0", "$.currencyBurst.gatherDuration", "must be above 0")]
     [InlineData("shop/ui.json", "[0.5, 0.11]", "[0.5, -0.11]", "$.purchase.tickRateCurve.keys", "must not be negative")]
+    [InlineData("world/scenery.json", "{ \"name\": \"street\", \"main\": \"Scenery.Main.Street\", \"sky\": \"#D5D6DE\", \"fog\": \"#D5D6DE\" }", "", "$.themes", "9 themes; there must be 10")]
+    [InlineData("world/scenery.json", "[\"Scenery.Palm\"]", "[\"Scenery.Plam\"]", "$.rows.beachTrees.templates[0]", "unknown scenery template 'Scenery.Plam'")]
+    [InlineData("world/scenery.json", "\"treesSub\": {", "\"treeSub\": {", "$.rows", "no row 'treesSub'")]
+    [InlineData("world/scenery.json", "\"x\": [6.6, 6.6]", "\"x\": [5, 5]", "$.rows.lamps.x", "stands within 2 of the road's edge")]
+    [InlineData("world/scenery.json", ", \"#857A99\"]", "]", "$.roadTints", "3 road tints; there must be at least 4")]
+    [InlineData("world/scenery.json", "\"sand\": \"#E2D3AE\"", "\"sand\": \"#E8262B\"", "$.colours.sand", "scenery stays muted")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
         Replace(file, text, with);
