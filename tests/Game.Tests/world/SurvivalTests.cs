@@ -110,6 +110,30 @@ public sealed class SurvivalTests : GameTest
         Assert.Equal(new[] { 52, 54, 59 }, told);
     }
 
+    [Fact]
+    public void TheBonusRewardReplacesTheComingWaveByABonusLevelAheadOfTheRunner()
+    {
+        LoadSurvival();
+        var runner = PlayerScript.Instance!;
+        var oldGate = Gate();
+        var wave = runner.peds.ToList();
+        int bonusBuilt = BonusLevelScript.BonusCl;
+        new BinaryBonusReward().Apply();
+        Host.Step();
+
+        Assert.Equal(1, Manager.CurrentWave);
+        Assert.True(GCM.Instance!.bonusMode);
+        Assert.False(oldGate.Exists());
+        Assert.DoesNotContain(wave, p => p.Exists());
+        // the runner's list holds only the bonus level's own pedestrians
+        Assert.Empty(runner.peds.Intersect(wave));
+        var gate = Gate();
+        var level = LevelScript.Instance!;
+        Assert.True(gate.Transform.Position.Z > runner.Transform.Position.Z + 40f);
+        Assert.Equal(level.finishZ, gate.Transform.Position.Z);
+        Assert.Equal(bonusBuilt + 1, BonusLevelScript.BonusCl);
+    }
+
     [Theory]
     // wave -> bonus offered, boss offered
     [InlineData(1, false, false)]
