@@ -93,7 +93,7 @@ public class ContentRulesTests : GameTest
     [InlineData("world/scenery.json", "[\"Scenery.Palm\"]", "[\"Scenery.Plam\"]", "$.rows.beachTrees.templates[0]", "unknown scenery template 'Scenery.Plam'")]
     [InlineData("world/scenery.json", "\"treesSub\": {", "\"treeSub\": {", "$.rows", "no row 'treesSub'")]
     [InlineData("world/scenery.json", "\"x\": [6.6, 6.6]", "\"x\": [5, 5]", "$.rows.lamps.x", "stands within 2 of the road's edge")]
-    [InlineData("world/scenery.json", ", \"#857A99\"]", "]", "$.roadTints", "3 road tints; there must be at least 4")]
+    [InlineData("world/scenery.json", ", \"#8C8794\"]", "]", "$.roadTints", "3 road tints; there must be at least 4")]
     [InlineData("world/scenery.json", "\"sand\": \"#E2D3AE\"", "\"sand\": \"#E8262B\"", "$.colours.sand", "scenery stays muted")]
     public void AFaultNamesItsFileAndField(string file, string text, string with, string path, string message)
     {
