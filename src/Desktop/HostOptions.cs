@@ -37,8 +37,14 @@ public sealed record HostOptions
     /// <summary>With <see cref="Autoplay"/>: stop after this many completed levels.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the scripted player enters survival from the start menu.</summary>
+    public bool Survival { get; init; }
+
+    /// <summary>With <see cref="Survival"/>: stop after this many checkpoints passed.</summary>
+    public int? Waves { get; init; }
+
     public const string Usage =
-        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR] [--scene NAME] [--autoplay] [--levels N]";
+        "usage: slapway [--headless] [--frames N] [--data-dir DIR] [--seed N] [--dev] [--offline] [--window WxH] [--screenshot FILE] [--screenshot-every N DIR] [--scene NAME] [--autoplay] [--levels N] [--survival] [--waves N]";
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -144,6 +150,17 @@ public sealed record HostOptions
                     }
                     o = o with { Levels = levels };
                     break;
+                case "--survival":
+                    o = o with { Survival = true };
+                    break;
+                case "--waves":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int waves) || waves < 1)
+                    {
+                        error = "--waves needs a number of waves (1 or more)";
+                        return o;
+                    }
+                    o = o with { Waves = waves };
+                    break;
                 default:
                     error = "unknown option " + a;
                     return o;
@@ -151,6 +168,12 @@ public sealed record HostOptions
         }
         if (o.Levels != null && !o.Autoplay)
             error = "--levels needs --autoplay";
+        else if (o.Survival && !o.Autoplay)
+            error = "--survival needs --autoplay";
+        else if (o.Waves != null && !o.Survival)
+            error = "--waves needs --survival";
+        else if (o.Survival && o.Levels != null)
+            error = "--levels counts levels of normal play; with --survival count --waves";
         else if (o.Autoplay && o.Offline)
             error = "--autoplay forces the connection on; it cannot run with --offline";
         else if (o.Headless && (o.Screenshot != null || o.ScreenshotDir != null))

@@ -50,7 +50,9 @@ Devices.Vibration = new LoggingVibrationSink();
 Clock.TargetFrameRate = 60;
 
 // made before the first scene loads, so that its build is timed; it forces the connection on
-var player = options.Autoplay ? new ScriptedPlayer(options.Levels, options.Frames) : null;
+var player = !options.Autoplay ? null
+    : options.Survival ? new ScriptedPlayer(options.Frames, true, options.Waves)
+    : new ScriptedPlayer(options.Levels, options.Frames);
 
 Host.Start(firstScene);
 

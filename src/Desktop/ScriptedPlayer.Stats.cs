@@ -72,6 +72,8 @@ public sealed partial class ScriptedPlayer
         }
         if (scene.Name != MainScene.Name)
             return;
+        if (survival && !ObserveSurvival(scene))
+            return;
         if (LevelScript.Instance is { BuildFailure: { } broken } level && level.Exists())
         {
             Fail($"level {GCM.cl} failed to build: {broken.GetType().Name}: {broken.Message}");
@@ -97,6 +99,8 @@ public sealed partial class ScriptedPlayer
         double sim = frames == 0 ? 0 : stepMsTotal / frames;
         // the next level, loaded just before the run stops, is not measured whole and is left out
         double build = builds == 0 ? 0 : buildMsTotal / builds;
+        if (survival)
+            return SurvivalSummary(sim);
         return string.Create(CultureInfo.InvariantCulture,
             $"levels_completed={completed} coins={coins} cl={GCM.cl} sim_ms_per_frame={sim:F3} build_ms={build:F1} heap_mb={HeapMb():F1}") + SaveFailedField();
     }
@@ -121,7 +125,9 @@ public sealed partial class ScriptedPlayer
     public void Report()
     {
         // the host stopped first (--frames 0 runs no frame at all, a closed window ends early)
-        if (!Done && levelsWanted is int n)
+        if (!Done && wavesWanted is int w)
+            Fail($"the game stopping ended the run after {wavesPassed} of {w} waves (screen: {ScreenName()})", quit: false);
+        else if (!Done && levelsWanted is int n)
         {
             string why = frameCap is long cap && frames >= cap ? "--frames " + cap.ToString(CultureInfo.InvariantCulture) : "the game stopping";
             Fail($"{why} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);

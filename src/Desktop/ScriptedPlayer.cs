@@ -81,12 +81,16 @@ public sealed partial class ScriptedPlayer : IInputBackend
         Record(stepWatch.Elapsed.TotalMilliseconds);
         if (Done)
             return;
-        if (++framesSinceProgress > FramesPerLevelCap)
+        if (++framesSinceProgress > FramesPerLevelCap && survival)
+            Fail($"stuck: no wave completed within {FramesPerLevelCap} frames (screen: {ScreenName()}, waves={wavesPassed})");
+        else if (framesSinceProgress > FramesPerLevelCap)
             Fail($"stuck: no level completed within {FramesPerLevelCap} frames{Waiting()} (screen: {ScreenName()}, cl={GCM.cl})");
         else if (frameCap is long cap && frames >= cap)
         {
             // the host stops at --frames itself; a run that had a number of levels to reach failed
-            if (levelsWanted is int n)
+            if (wavesWanted is int w)
+                Fail($"--frames {cap} ended the run after {wavesPassed} of {w} waves (screen: {ScreenName()})", quit: false);
+            else if (levelsWanted is int n)
                 Fail($"--frames {cap} ended the run after {completed} of {n} levels{Waiting()} (screen: {ScreenName()})", quit: false);
             else
                 End(quit: false);
@@ -133,6 +137,8 @@ public sealed partial class ScriptedPlayer : IInputBackend
         // closing an ad declines it; every other offer is declined by not pressing it
         if (FindButton(Services.AdCloseButton, out var p))
             Tap(p, Services.AdCloseButton);
+        else if (ActOnStartMenu())
+            return;
         else if (FindTapFastOverlay(out p))
             Tap(p, null, DrumRest);
         else if (!HandleBox())

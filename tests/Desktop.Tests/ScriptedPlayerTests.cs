@@ -94,6 +94,12 @@ public sealed class ScriptedPlayerTests
     [InlineData(new[] { "--autoplay", "--levels", "0" }, "--levels needs a number of levels (1 or more)")]
     [InlineData(new[] { "--autoplay", "--levels" }, "--levels needs a number of levels (1 or more)")]
     [InlineData(new[] { "--autoplay", "--offline" }, "--autoplay forces the connection on; it cannot run with --offline")]
+    [InlineData(new[] { "--autoplay", "--survival", "--waves", "3" }, null)]
+    [InlineData(new[] { "--autoplay", "--survival" }, null)]
+    [InlineData(new[] { "--survival" }, "--survival needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--waves", "3" }, "--waves needs --survival")]
+    [InlineData(new[] { "--autoplay", "--survival", "--waves", "0" }, "--waves needs a number of waves (1 or more)")]
+    [InlineData(new[] { "--autoplay", "--survival", "--levels", "3" }, "--levels counts levels of normal play; with --survival count --waves")]
     public void AutoplayOptions(string[] args, string? error)
     {
         var o = HostOptions.Parse(args, out var e);
@@ -102,6 +108,8 @@ public sealed class ScriptedPlayerTests
         {
             Assert.True(o.Autoplay);
             Assert.Equal(args.Contains("--levels") ? 3 : null, o.Levels);
+            Assert.Equal(args.Contains("--survival"), o.Survival);
+            Assert.Equal(args.Contains("--waves") ? 3 : null, o.Waves);
         }
     }
 }
@@ -139,6 +147,25 @@ public sealed class AutoplayRunTests : IDisposable
         var entries = prefs.RootElement.GetProperty("entries");
         Assert.Equal(1, entries.GetProperty("cl").GetProperty("value").GetInt32());
         Assert.Equal(coins, entries.GetProperty("coin").GetProperty("value").GetInt32());
+    }
+
+    [Fact]
+    public void ASurvivalRunEntersFromTheStartMenuAndPassesItsWaves()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{ "version": 1, "entries": { "cl": { "type": "int", "value": 20 } } }""");
+        var r = HostProcess.Run(TimeSpan.FromSeconds(180), "--headless", "--autoplay", "--survival", "--waves", "2", "--seed", "7", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);
+        Assert.Matches(@"(?m)^waves_completed=2 best=\d+ slaps=\d+ sim_ms_per_frame=[\d.]+$", r.Output);
+    }
+
+    [Fact]
+    public void ASurvivalRunWithoutTheStartMenuFailsAndSaysWhy()
+    {
+        var r = HostProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--survival", "--waves", "1", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("autoplay: --survival needs the start menu", r.Output);
+        Assert.Matches(@"(?m)^waves_completed=0 ", r.Output);
     }
 
     [Theory]

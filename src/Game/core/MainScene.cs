@@ -18,6 +18,7 @@ public static class MainScene
         SceneryTemplates.Register();
         HazardTemplates.Register();
         ElementTemplates.Register();
+        SurvivalTemplates.Register();
         EffectsHub.RegisterTemplates();
         FinishZoneTemplates.Register();
         SetPieceTemplates.Register();
@@ -91,7 +92,8 @@ public static class MainScene
             b.vasePrefab = Templates.Get(SetPieceTemplates.Vase);
             b.bridgePrefab = Templates.Get(SetPieceTemplates.Bridge);
         });
-        levelNode.Add<SurvivalLevelCreator>();
+        levelNode.Add<SurvivalModeManager>();
+        levelNode.Add<SurvivalLevelCreator>(c => c.CheckpointPrefab = Templates.Get(SurvivalTemplates.Checkpoint));
         levelNode.Add<EnvScript>(e => e.Apply(GameContent.Scenery));
         var creator = levelNode.Add<LevelCreator>();
         Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);

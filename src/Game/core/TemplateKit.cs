@@ -38,7 +38,7 @@ public static class TemplateKit
     /// <summary>The one lit material of a colour that is not a palette entry as it stands (a palette colour changed in code).</summary>
     public static Material Tinted(Colour colour)
     {
-        if (!tinted.TryGetValue(colour, out var m))
+        if (!tinted.TryGetValue(colour, out var m) || m.Colour != colour)
             tinted[colour] = m = new Material("tint", colour);
         return m;
     }

@@ -76,9 +76,9 @@ public static class ElementTemplates
     }
 
     /// <summary>A loose part: a shape with a waiting kinematic body and its collider off.</summary>
-    static Body Loose(SceneObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Colour colour)
+    static Body Loose(SceneObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Material material)
     {
-        var node = Shape(parent, name, shape, at, size, colour);
+        var node = Shape(parent, name, shape, at, size, material);
         node.Layer = Layers.NoPlayerCollision;
         node.Add<BoxCollider>(c => c.Enabled = false);
         return node.Add<Body>(b =>
@@ -89,11 +89,11 @@ public static class ElementTemplates
     }
 
     /// <summary>Loose boxes of one colour, by name, centre and size.</summary>
-    static List<Body> LooseBoxes(SceneObject root, Colour colour, params (string Name, Vector3 At, Vector3 Size)[] parts)
+    static List<Body> LooseBoxes(SceneObject root, Material material, params (string Name, Vector3 At, Vector3 Size)[] parts)
     {
         var bodies = new List<Body>();
         foreach (var (name, at, size) in parts)
-            bodies.Add(Loose(root, name, PrimitiveShape.Cube, at, size, colour));
+            bodies.Add(Loose(root, name, PrimitiveShape.Cube, at, size, material));
         return bodies;
     }
 
@@ -116,13 +116,13 @@ public static class ElementTemplates
     static void BuildCoinCrate(SceneObject root)
     {
         Trigger(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.3f, 1.2f, 1.3f));
-        var bodies = LooseBoxes(root, Paint("wood"),
+        var bodies = LooseBoxes(root, Painted("wood"),
             ("Front", new Vector3(0f, 0.6f, -0.55f), new Vector3(1.2f, 1.2f, 0.1f)),
             ("Back", new Vector3(0f, 0.6f, 0.55f), new Vector3(1.2f, 1.2f, 0.1f)),
             ("Left", new Vector3(-0.55f, 0.6f, 0f), new Vector3(0.1f, 1.2f, 1f)),
             ("Right", new Vector3(0.55f, 0.6f, 0f), new Vector3(0.1f, 1.2f, 1f)),
             ("Lid", new Vector3(0f, 1.15f, 0f), new Vector3(1.2f, 0.1f, 1.2f)));
-        bodies.Add(Loose(root, "Band", PrimitiveShape.Cube, new Vector3(0f, 0.6f, -0.61f), new Vector3(1.22f, 0.22f, 0.02f), Paint("gold")));
+        bodies.Add(Loose(root, "Band", PrimitiveShape.Cube, new Vector3(0f, 0.6f, -0.61f), new Vector3(1.22f, 0.22f, 0.02f), Painted("gold")));
         var fake = FakeRunner(root);
         root.Add<CoinsElement>(e =>
         {
@@ -138,14 +138,15 @@ public static class ElementTemplates
     static void BuildWindow(SceneObject root, float width, float height)
     {
         Trigger(root, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.4f));
-        var frame = Paint("white");
+        var frame = "white";
         Shape(root, "Sill", PrimitiveShape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, 0.2f), frame);
         Shape(root, "Lintel", PrimitiveShape.Cube, new Vector3(0f, height - 0.05f, 0f), new Vector3(width, 0.1f, 0.2f), frame);
+        var glass = new Material("glass", Glass, MaterialKind.Transparent);
         var pane = Child(root, "Pane");
         pane.Add<ModelView>(v =>
         {
             v.SetPrimitive(PrimitiveShape.Cube);
-            v.SharedMaterial = new Material("glass", Glass, MaterialKind.Transparent);
+            v.SharedMaterial = glass;
         });
         pane.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
         pane.Transform.LocalScale = new Vector3(width, height - 0.2f, 0.05f);
@@ -156,9 +157,7 @@ public static class ElementTemplates
             for (int j = 0; j < rows; j++)
             {
                 var at = new Vector3(-width / 2f + width * (i + 0.5f) / cols, 0.1f + (height - 0.2f) * (j + 0.5f) / rows, 0f);
-                var shard = Loose(broken, "Shard", PrimitiveShape.Cube, at, new Vector3(width / cols * 0.8f, (height - 0.2f) / rows * 0.8f, 0.05f), Glass);
-                if (shard.Node.Get<ModelView>() is { } view)
-                    view.SharedMaterial = new Material("glass", Glass, MaterialKind.Transparent);
+                var shard = Loose(broken, "Shard", PrimitiveShape.Cube, at, new Vector3(width / cols * 0.8f, (height - 0.2f) / rows * 0.8f, 0.05f), glass);
                 bodies.Add(shard);
             }
         broken.SetActive(false);
@@ -178,7 +177,7 @@ public static class ElementTemplates
     static void BuildBoxStack(SceneObject root)
     {
         Trigger(root, new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 1.6f, 1f));
-        var bodies = LooseBoxes(root, Paint("parcelTan"),
+        var bodies = LooseBoxes(root, Painted("parcelTan"),
             ("Box0", new Vector3(-0.4f, 0.35f, 0f), new Vector3(0.7f)),
             ("Box1", new Vector3(0.4f, 0.35f, 0f), new Vector3(0.7f)),
             ("Box2", new Vector3(0f, 1.05f, 0f), new Vector3(0.7f)));
@@ -194,7 +193,7 @@ public static class ElementTemplates
     static void BuildCollapsingStand(SceneObject root)
     {
         var trigger = Trigger(root, new Vector3(0f, 0.8f, 0f), new Vector3(3f, 1.6f, 1.5f));
-        var bodies = LooseBoxes(root, Paint("wood"),
+        var bodies = LooseBoxes(root, Painted("wood"),
             ("Deck", new Vector3(0f, 1f, 0f), new Vector3(3f, 0.12f, 1.4f)),
             ("LegL", new Vector3(-1.3f, 0.47f, 0f), new Vector3(0.14f, 0.94f, 0.14f)),
             ("LegR", new Vector3(1.3f, 0.47f, 0f), new Vector3(0.14f, 0.94f, 0.14f)));
@@ -340,7 +339,7 @@ public static class ElementTemplates
     /// <summary>One 20-long room of the house: side walls and, inside, coin crates, box stacks or a stand with windows.</summary>
     static void BuildHousePiece(SceneObject root, int kind)
     {
-        var wall = Paint("concrete");
+        var wall = "concrete";
         Shape(root, "WallL", PrimitiveShape.Cube, new Vector3(-4.7f, HouseWallHeight / 2f, HousePieceLength / 2f), new Vector3(0.3f, HouseWallHeight, HousePieceLength), wall);
         Shape(root, "WallR", PrimitiveShape.Cube, new Vector3(4.7f, HouseWallHeight / 2f, HousePieceLength / 2f), new Vector3(0.3f, HouseWallHeight, HousePieceLength), wall);
         switch (kind)

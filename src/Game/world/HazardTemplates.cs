@@ -34,8 +34,8 @@ public static class HazardTemplates
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
         float length = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
         float step = length / bars;
-        var yellow = Paint("hazardYellow");
-        var black = Paint("hazardBlack");
+        var yellow = "hazardYellow";
+        var black = "hazardBlack";
         for (int i = 0; i < bars; i++)
         {
             float offset = -length / 2f + step * (i + 0.5f);
@@ -68,7 +68,7 @@ public static class HazardTemplates
         var disc = Child(blade, "Disc", new Vector3(0f, 0.35f, 0f));
         var steel = Shape(disc, "Steel", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.04f, 1f), "steel");
         steel.Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
-        var red = Paint("deadlyRed");
+        var red = "deadlyRed";
         for (int i = 0; i < 10; i++)
         {
             float a = i * 36f;
@@ -122,7 +122,7 @@ public static class HazardTemplates
     {
         root.Tag = "ramp";
         const float tilt = -16f;
-        var cyan = Paint("helperCyan");
+        var cyan = "helperCyan";
         var wedge = Shape(root, "Wedge", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 1.9f), new Vector3(2.6f, 0.12f, 4f), cyan);
         wedge.Transform.LocalRotation = MathX.Euler(tilt, 0f, 0f);
         var left = Shape(root, "Left side", PrimitiveShape.Cube, new Vector3(-1.3f, 0.5f, 1.9f), new Vector3(0.1f, 0.3f, 4f), "white");
@@ -232,7 +232,7 @@ public static class HazardTemplates
             c.Center = new Vector3(0f, 0.9f, 0f);
             c.Size = new Vector3(1f, 1.8f, 0.4f);
         });
-        var red = Paint("deadlyRed");
+        var red = "deadlyRed";
         foreach (float h in new[] { 0.45f, 0.95f, 1.45f })
             Shape(danger, "Beam", PrimitiveShape.Cube, new Vector3(0f, h, 0f), new Vector3(1f, 0.08f, 0.08f), red);
         var indicator = Child(width, "DangerIndicator");
@@ -275,7 +275,7 @@ public static class HazardTemplates
     {
         var knock = Child(root, "KnockbackPivot", new Vector3(2.2f, 0f, 0f));
         var wheel = Child(knock, "WheelPivot");
-        var red = Paint("deadlyRed");
+        var red = "deadlyRed";
         for (int i = 0; i < 4; i++)
         {
             var arm = Child(wheel, "Arm" + i);

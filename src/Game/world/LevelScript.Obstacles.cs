@@ -130,7 +130,7 @@ public partial class LevelScript
     public static bool HouseDue(int cl, int last) =>
         (cl >= 1 && cl == last) || (cl > last + 2 && MF.RangeI(cl, last + 5) == last + 4) || cl > last + 4;
 
-    void PlaceBoosterAt(Vector3 at)
+    internal void PlaceBoosterAt(Vector3 at)
     {
         if (boosterPrefab == null)
         {
@@ -210,7 +210,7 @@ public partial class LevelScript
 
     static float SawSpan() => MF.randomBool() ? 1f : MF.RangeF(0.4f, 0.8f);
 
-    CutterScript? PlaceSaw(float x, float atZ)
+    internal CutterScript? PlaceSaw(float x, float atZ)
     {
         if (cutterPrefab == null)
         {

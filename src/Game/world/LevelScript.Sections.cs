@@ -93,7 +93,7 @@ public partial class LevelScript
         }
     }
 
-    void BuildGroup(int code)
+    internal void BuildGroup(int code)
     {
         var obs = newObstaclesScript;
         switch (code)

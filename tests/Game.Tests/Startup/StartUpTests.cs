@@ -113,26 +113,27 @@ public class StartUpTests : GameTest
     }
 
     [Theory]
-    [InlineData(false, 20, false)]
-    [InlineData(true, 19, false)]
-    [InlineData(true, 20, true)]
-    public void TheStartMenuWaitsOnlyWhenSurvivalIsBuiltAndDue(bool survivalBuilt, int level, bool menu)
+    [InlineData(19, null, false)]
+    [InlineData(20, "PlayButton", false)]
+    [InlineData(20, "SurvivalButton", true)]
+    public void TheStartMenuWaitsFromTheUnlockLevelAndItsButtonsPickTheMode(int level, string? button, bool survival)
     {
-        LoadingController.SurvivalModeExists = survivalBuilt;
         GCM.cl = level;
         var controller = StartLoading();
         Host.RunSeconds(1.5f);
-        Assert.Equal(menu ? LoadingScene.Name : MainScene.Name, Scenes.ActiveScene.Name);
-        if (!menu)
+        Assert.Equal(button != null ? LoadingScene.Name : MainScene.Name, Scenes.ActiveScene.Name);
+        if (button == null)
             return;
         Assert.True(controller.MainMenu!.ActiveSelf);
         Assert.False(controller.LoadingBar!.ActiveSelf);
         Host.RunSeconds(1f);
+        // the game scene waits, loaded as far as it goes without activation
         Assert.Equal(LoadingScene.Name, Scenes.ActiveScene.Name);
-        World.FindByName("SurvivalButton")!.Get<UiButton>()!.Click();
+        Assert.Equal(0.9f, controller.HeldSceneProgress, 3);
+        World.FindByName(button)!.Get<UiButton>()!.Click();
         Host.RunFrames(2);
         Assert.Equal(MainScene.Name, Scenes.ActiveScene.Name);
-        Assert.True(SurvivalModeManager.IsInSurvivalMode);
+        Assert.Equal(survival, SurvivalModeManager.IsInSurvivalMode);
     }
 
     [Fact]

@@ -100,13 +100,15 @@ public sealed class LevelScriptTests : GameTest
     }
 
     [Fact]
-    public void SurvivalWaveSkipsTheRoadAndThePasses()
+    public void SurvivalLeavesTheLevelToTheWaveBuilderWhichEndsItInACheckpoint()
     {
         SurvivalModeManager.IsInSurvivalMode = true;
         var level = Load();
-        Assert.Equal(0f, level.z);
-        Assert.Null(Slapway.Engine.World.FindWithTag("Floor"));
         Assert.NotNull(level.ElementsParent);
+        var gate = Slapway.Engine.World.FindFirst<CheckPoint>()!;
+        Assert.Same(level.ElementsParent, gate.Node.Parent);
+        Assert.Equal(level.finishZ, gate.Transform.Position.Z);
+        Assert.Equal(level.finishZ + 40f, level.z);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class PropTests : GameTest
         Host.RunFrames(1);
         int earned = gcm.earned;
         vase.Break();
-        Assert.Equal(3, survival.slaps);
+        Assert.Equal(3, survival.CurrentSessionSlap);
         Assert.Equal(earned + 2, gcm.earned);
     }
 

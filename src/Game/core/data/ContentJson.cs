@@ -14,6 +14,8 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(CurvesFile))]
 [JsonSerializable(typeof(SoundsFile))]
 [JsonSerializable(typeof(UpgradesFile))]
+[JsonSerializable(typeof(SurvivalFile))]
+[JsonSerializable(typeof(SceneryFile))]
 [JsonSerializable(typeof(Zorvik.Shop.ShopStructure))]
 [JsonSerializable(typeof(Zorvik.Shop.Items))]
 [JsonSerializable(typeof(ShopUiFile))]

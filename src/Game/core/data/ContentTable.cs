@@ -18,6 +18,7 @@ public static class ContentTable
         Row(GameContent.SoundsFile, ContentFiles.Json.SoundsFile, required: true, (v, s, _) => v.Sounds(s)),
         Row(GameContent.UpgradesFile, ContentFiles.Json.UpgradesFile, required: true, (v, u, set) => v.Upgrades(u, set.Get<SoundsFile>(GameContent.SoundsFile))),
         Row(GameContent.SceneryFile, ContentFiles.Json.SceneryFile, required: true, (v, s, set) => v.Scenery(s, set.Get<SceneConfig>(GameContent.SceneFile) ?? new SceneConfig())),
+        Row(SurvivalFile.Path, ContentFiles.Json.SurvivalFile, required: true, (v, f, _) => v.Survival(f)),
         Row(ShopContent.StructureFile, ContentFiles.Json.ShopStructure, required: true, (v, s, _) => v.ShopStructure(s)),
         Row(ShopContent.ItemsFile, ContentFiles.Json.Items, required: true, (v, i, set) =>
         {

@@ -64,8 +64,10 @@ public static class Screens
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),
-        new(StandInScreens.SurvivalComplete, StandInScreens.BuildSurvivalComplete),
-        new(StandInScreens.Checkpoint, StandInScreens.BuildCheckpoint),
+        new(SurvivalScreens.Counter, SurvivalScreens.BuildCounter),
+        new(SurvivalScreens.SurvivalComplete, SurvivalScreens.BuildComplete, GoOn.Button, CanvasLayout.SurvivalNextButton),
+        new(SurvivalScreens.Checkpoint, SurvivalScreens.BuildCheckpoint, GoOn.Button, CanvasLayout.LeftRewardButton),
+        new(SurvivalScreens.LeftContainer, SurvivalScreens.BuildLeftContainer),
         new(MetaScreens.Leaderboard, MetaScreens.BuildLeaderboard, GoOn.Button, CanvasLayout.LeaderboardContinueButton) { Shows = MetaScreens.LeaderboardShows },
         new(ProgressRewardScreen.Name, ProgressRewardScreen.Build, GoOn.Button, CanvasLayout.ProgressRewardNoThanksButton),
         // its panel stays active for its countdowns; it shows while one of its offers does
@@ -76,6 +78,10 @@ public static class Screens
         // its way out shows once the keys are gone; until then a player opens the closed chests
         new(MetaScreens.ChestRoom, MetaScreens.BuildChestRoom, GoOn.Button, CanvasLayout.ChestRoomNoThanksButton, CanvasLayout.ChestButton),
         new(MetaScreens.Offline, MetaScreens.BuildOffline, GoOn.Button, CanvasLayout.OfflineClaimButton) { Shows = MetaScreens.OfflineShows },
+        new(SurvivalScreens.Unlock, SurvivalScreens.BuildUnlock, GoOn.Button, CanvasLayout.SurvivalUnlockCloseButton)
+        {
+            Shows = SurvivalScreens.UnlockShows,
+        },
         new(RewardTemplates.AnimatorLayer, RewardTemplates.BuildAnimator),
         new(SettingsScreen.Name, SettingsScreen.Build, GoOn.Button, CanvasLayout.CloseSettingsButton),
         new(NoConnectionPopup.Name, NoConnectionPopup.Build, GoOn.Button, CanvasLayout.ConnectionRetryButton),

@@ -19,6 +19,10 @@ public static class CanvasLayout
         OfflineVideoButton = "OfflineVideoButton", ChestButton = "ChestButton", ChestRoomVideoButton = "ChestRoomVideoButton",
         ChestRoomNoThanksButton = "ChestRoomNoThanksButton";
 
+    public const string LeftRewardButton = "LeftRewardButton", RightRewardButton = "RightRewardButton", BothRewardButton = "BothRewardButton",
+        SurvivalNextButton = "SurvivalNextButton", SurvivalUnlockButton = "SurvivalUnlockButton",
+        SurvivalUnlockCloseButton = "SurvivalUnlockCloseButton", SurvivalModeButton = "SurvivalModeButton", DefaultModeButton = "DefaultModeButton";
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 

@@ -28,13 +28,10 @@ public class LoadingController : Behaviour
     // The records are fetched once per process, whatever scene loads later.
     static bool recordsFetched;
 
-    /// <summary>
-    /// Whether the survival mode is built. Its start menu leads into it, so until it exists every
-    /// start goes straight to the game scene.
-    /// </summary>
-    internal static bool SurvivalModeExists;
-
     public bool IsLoading => _isLoading;
+
+    /// <summary>How far the held-back game scene has loaded; 0 when none is held.</summary>
+    internal float HeldSceneProgress => _currentSceneLoading?.Progress ?? 0f;
 
     public float LoadingProgress => _ZDProgress;
 
@@ -123,7 +120,7 @@ public class LoadingController : Behaviour
 
     /// <summary>The start menu is due when the survival switch is on and the level has reached its unlock.</summary>
     static bool SurvivalDue =>
-        SurvivalModeExists && RemoteConfigsLoader.ABTestRemoteConfig.SurvivalMode && GCM.cl >= SurvivalModeManager.UnlockLevel;
+        RemoteConfigsLoader.ABTestRemoteConfig.SurvivalMode && GCM.cl >= SurvivalModeManager.UnlockLevel;
 
     /// <summary>Enters the game scene: at once, or by letting the held-back load in. The play button calls it.</summary>
     public void LoadGameScene()
@@ -162,6 +159,5 @@ public class LoadingController : Behaviour
     {
         recordsFetched = false;
         codeWarmed = false;
-        SurvivalModeExists = false;
     }
 }

@@ -45,6 +45,8 @@ public static class LoadingScene
         menu.Add<UiRect>().Stretch();
         var play = Button(menu, "PlayButton", "PLAY", new Vector2(0f, -200f));
         var survival = Button(menu, "SurvivalButton", "SURVIVAL", new Vector2(0f, -420f));
+        // hidden until the start-up decides on it: a tap before then would pick a mode for nothing
+        menu.SetActive(false);
 
         var controller = new SceneObject("LoadingController").Add<LoadingController>(c =>
         {

@@ -98,12 +98,38 @@ public sealed class ScreenContractTests : GameTest
             Assert.True(Under(v.m_TapText, v.m_TextScaler!.Node) && !v.m_TapText!.RaycastTarget);
             Assert.NotNull(panel.Get<UiButton>());
         },
-        [StandInScreens.SurvivalComplete] = (panel, c) =>
+        [SurvivalScreens.SurvivalComplete] = (panel, c) =>
         {
             Assert.Same(panel, c.SurvivalComplete);
-            Assert.Same(panel, c.survivalCompleteUI!.Node);
+            var ui = c.survivalCompleteUI!;
+            Assert.Same(panel, ui.Node);
+            Assert.True(Under(ui.EarnedRegular, ui.RegularEnding!) && Under(ui.Earned, ui.MultiplierEnding!) && Under(ui.MultiplierRV, ui.MultiplierEnding!));
+            Assert.False(ui.NewBestGO!.ActiveSelf);
+            Assert.NotNull(panel.FindChild(CanvasLayout.SurvivalNextButton));
         },
-        [StandInScreens.Checkpoint] = (panel, c) => Assert.Same(panel, c.Checkpoint!.Node),
+        [SurvivalScreens.Checkpoint] = (panel, c) =>
+        {
+            var ui = c.Checkpoint!;
+            Assert.Same(panel, ui.Node);
+            var s = ui.BinarySelector!;
+            Assert.Equal(CanvasLayout.LeftRewardButton, s.LeftParent!.Name);
+            Assert.Equal(CanvasLayout.RightRewardButton, s.RightParent!.Name);
+            Assert.Equal(CanvasLayout.BothRewardButton, s.BothButton!.Name);
+            Assert.True(Under(s.LeftTitle, s.LeftParent) && Under(s.RightIcon, s.RightParent) && Under(ui.WaveCount, panel));
+            Assert.NotEmpty(s.Rewards);
+        },
+        [SurvivalScreens.Counter] = (panel, c) => Assert.NotNull(panel.Find("Counter")!.Get<SurvivalUI>()),
+        [SurvivalScreens.LeftContainer] = (panel, c) =>
+        {
+            var ui = panel.Get<LeftContainerUI>()!;
+            Assert.Equal(CanvasLayout.SurvivalModeButton, ui.SurvivalButton!.Name);
+            Assert.Equal(CanvasLayout.DefaultModeButton, ui.DefaultButton!.Name);
+        },
+        [SurvivalScreens.Unlock] = (panel, c) =>
+        {
+            Assert.False(SurvivalScreens.UnlockShows(panel));
+            Assert.NotNull(panel.Find("Root/" + CanvasLayout.SurvivalUnlockCloseButton));
+        },
         [MetaScreens.Leaderboard] = (panel, c) =>
         {
             Assert.Same(panel, c.leaderboard!.Node);
@@ -196,7 +222,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName, SurvivalScreens.Unlock };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
