@@ -205,12 +205,15 @@ public partial class PlayerScript
 
     /// <summary>
     /// The runner's death: refused while dead or jumping. The offer reads the streak before this
-    /// death counts it.
+    /// death counts it. <paramref name="cause"/> (the caller, unless given) goes to the log, so a run
+    /// that keeps dying says what kills it.
     /// </summary>
-    public void Die(bool puppetKill, bool fallDeath)
+    public void Die(bool puppetKill, bool fallDeath, [System.Runtime.CompilerServices.CallerMemberName] string cause = "")
     {
         if (dead || jumping)
             return;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"runner died at z {Transform.Position.Z:F1} (level {GCM.Level.Index}): {cause}"));
         OnPlayerDeath?.Invoke();
         if (FX.Instance.Exists())
             FX.Instance.PlayRun(0);
