@@ -59,15 +59,9 @@ public static class SceneryTemplates
 
     static SceneObject P(SceneObject parent, PrimitiveShape shape, Vector3 at, Vector3 scale, string colour, float yaw = 0f)
     {
-        var node = TemplateKit.Child(parent, colour, at);
-        node.Transform.LocalScale = scale;
+        var node = TemplateKit.Shape(parent, colour, shape, at, scale, Mat(colour));
         if (yaw != 0f)
             node.Transform.LocalRotation = MathX.Euler(0f, yaw, 0f);
-        node.Add<ModelView>(v =>
-        {
-            v.SetPrimitive(shape);
-            v.SharedMaterial = Mat(colour);
-        });
         return node;
     }
 
