@@ -154,37 +154,45 @@ public partial class LevelScript
         int shape = MF.RangeI(0, 3);
         int n = MF.RangeI(4, 6);
         float s = MF.randomSign();
-        float c = 0f, d = 0f;
-        if (shape == 2)
-        {
-            c = s * MF.RangeF(2f, 5f);
-            d = (MathF.Abs(c) - 2f) / 3f;
-        }
+        float c = shape == SpreeBulge ? s * MF.RangeF(2f, 5f) : 0f;
         float x0 = RandomXPos * 0.8f;
-        float f = z;
+        float diagonalSign = shape == SpreeDiagonal ? MF.randomSign() : 0f;
+        float j = AB.EnemyVariety2 ? 0.99f : 0.9f;
+        z = PlaceSpree(shape, n, x0, z, c, diagonalSign, j, p => MakePed(p, 1f, 0, MF.randomBool() ? 2 : 0, false));
+    }
+
+    /// <summary>Spree shapes: a straight line, a diagonal, a bulge.</summary>
+    public const int SpreeStraight = 0, SpreeDiagonal = 1, SpreeBulge = 2;
+
+    /// <summary>
+    /// Places <paramref name="n"/> couples <paramref name="j"/> either side of a spree's curve from
+    /// (<paramref name="x0"/>, <paramref name="startZ"/>), each pair facing each other; a bulge bends by
+    /// <paramref name="c"/>, a diagonal ends 1 to 4 towards <paramref name="diagonalSign"/>. Returns the spree's end z.
+    /// </summary>
+    public float PlaceSpree(int shape, int n, float x0, float startZ, float c, float diagonalSign, float j, Func<Vector3, PedestrianScript?> make)
+    {
+        float d = shape == SpreeBulge ? (MathF.Abs(c) - 2f) / 3f : 0f;
         float length = (3.34f + 0.66f * MathX.Clamp01(d)) * n;
-        float g = x0, e = f + length;
+        float g = x0, e = startZ + length;
         Vector3 control;
-        if (shape == 1)
+        if (shape == SpreeDiagonal)
         {
             float edge = width / 2f - 0.5f;
-            float sign = MF.randomSign();
-            g = Math.Clamp(x0 + sign * MF.RangeF(1f, 4f), -edge, edge);
-            control = new Vector3((x0 + g) / 2f, 0f, (f + e) / 2f);
+            g = Math.Clamp(x0 + diagonalSign * MF.RangeF(1f, 4f), -edge, edge);
+            control = new Vector3((x0 + g) / 2f, 0f, (startZ + e) / 2f);
         }
         else
-            control = new Vector3(x0 + c, 0f, f + length / 2f);
-        z = e;
-        float j = AB.EnemyVariety2 ? 0.99f : 0.9f;
-        var start = new Vector3(x0, 0f, f);
+            control = new Vector3(x0 + (shape == SpreeBulge ? c : 0f), 0f, startZ + length / 2f);
+        var start = new Vector3(x0, 0f, startZ);
         var end = new Vector3(g, 0f, e);
         for (int i = 0; i < n; i++)
         {
             var (p, side) = CurveSlot(start, control, end, i, n);
-            var left = MakePed(p - j * side, 1f, 0, MF.randomBool() ? 2 : 0, false);
-            var right = MakePed(p + j * side, 1f, 0, MF.randomBool() ? 2 : 0, false);
+            var left = make(p - j * side);
+            var right = make(p + j * side);
             FaceEachOther(left, right);
         }
+        return e;
     }
 
     /// <summary>
@@ -232,7 +240,8 @@ public partial class LevelScript
         return (p, MF.DirToRotatedDir(dir, Vector3.UnitY, 90f));
     }
 
-    static void FaceEachOther(PedestrianScript? a, PedestrianScript? b)
+    /// <summary>Turns two pedestrians to look at each other.</summary>
+    internal static void FaceEachOther(PedestrianScript? a, PedestrianScript? b)
     {
         if (!a.Exists() || !b.Exists())
             return;

@@ -264,21 +264,25 @@ public partial class LevelScript
             variation.DoVariation(MF.RangeF(0.2f, 0.8f));
     }
 
-    /// <summary>A spring glove facing either way across the road; a green one's button lies beyond it, a red one's just before it.</summary>
-    public SceneObject? MakeSpringGlove(bool green)
+    /// <summary>
+    /// A spring glove at <paramref name="atZ"/> (the cursor when none) facing across the road, the way of
+    /// <paramref name="yaw"/> or either way; a green one's button lies beyond it, a red one's just before it.
+    /// </summary>
+    public SceneObject? MakeSpringGlove(bool green, float? yaw = null, float? atZ = null)
     {
         if (springGlovePrefab == null)
         {
             Log.Warning("LevelScript: no spring glove template");
             return null;
         }
-        var glove = springGlovePrefab.Instantiate(new Vector3(0f, 0f, z), MathX.Euler(0f, MF.randomBool() ? 90f : -90f, 0f), ElementsParent);
+        float at = atZ ?? z;
+        var glove = springGlovePrefab.Instantiate(new Vector3(0f, 0f, at), MathX.Euler(0f, yaw ?? (MF.randomBool() ? 90f : -90f), 0f), ElementsParent);
         if (glove.ChildCount < 3)
             return glove;
         var button = glove.Child(2).Transform;
         if (MF.randomBool())
             button.Position = button.Position with { X = RandomXPos };
-        button.Position = button.Position with { Z = z + (green ? MF.RangeF(2.7f, 5f) : MF.RangeF(-2f, 0f)) };
+        button.Position = button.Position with { Z = at + (green ? MF.RangeF(2.7f, 5f) : MF.RangeF(-2f, 0f)) };
         if (!green && button.Node.ChildCount > 0 && button.Node.Child(0).Get<ModelView>() is { } top && GeneralScript.Instance?.redButtonMat is { } red)
             top.SharedMaterial = red;
         return glove;

@@ -137,18 +137,25 @@ public partial class LevelScript : Behaviour
 
     PedestrianScript? Spawn(Template? template, Vector3 pos, float forward, int type, int specialType)
     {
-        if (template == null)
-        {
-            Log.Error("LevelScript: pedestrian template missing; none placed");
-            return null;
-        }
-        var ped = PedestrianScript.Place(template, pos, "LevelScript");
+        var ped = PlaceAndSet(template, pos, forward, type, specialType, "LevelScript");
         if (ped == null)
             return null;
-        ped.Set(type, forward, specialType);
         pedPack.Add(ped);
         if (PlayerScript.Instance.Exists())
             PlayerScript.Instance.AddPed(ped);
+        return ped;
+    }
+
+    /// <summary>A pedestrian placed and set up; none (logged for <paramref name="owner"/>) without a template.</summary>
+    internal static PedestrianScript? PlaceAndSet(Template? template, Vector3 pos, float forward, int type, int specialType, string owner)
+    {
+        if (template == null)
+        {
+            Log.Error(owner + ": pedestrian template missing; none placed");
+            return null;
+        }
+        var ped = PedestrianScript.Place(template, pos, owner);
+        ped?.Set(type, forward, specialType);
         return ped;
     }
 
