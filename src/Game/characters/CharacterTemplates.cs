@@ -1,7 +1,7 @@
 using static TemplateKit;
 
 /// <summary>
-/// The character templates: Runner, Pedestrian, Cop and Bicycle, with the child-index layouts the
+/// The character templates: Runner, Pedestrian, Cop, Bicycle and the dog, with the child-index layouts the
 /// code relies on. Decorative children always come after the last indexed one.
 /// </summary>
 public static class CharacterTemplates
@@ -25,6 +25,7 @@ public static class CharacterTemplates
         Templates.Register(GoldenRunner, BuildGoldenRunner);
         Templates.Register(CoinBurst, BuildCoinBurst);
         IceTemplates.Register();
+        DogTemplate.Register();
     }
 
     static void BuildGoldenRunner(SceneObject root)
@@ -110,6 +111,7 @@ public static class CharacterTemplates
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
             p.m_ElectricTrailFx = electric;
+            p.jumpCurve = DogTemplate.LeapArc();
         });
     }
 
@@ -174,18 +176,7 @@ public static class CharacterTemplates
         var bones = cop ? BuildBody(body, GameContent.Cast.Cop, CastControllers.Cop, ragdoll) : BuildBody(body, GameContent.Cast.Males.Count > 0 ? GameContent.Cast.Males[0] : "male.plain", CastControllers.Pedestrian, ragdoll);
         var search = Child(root, "SearchMarker", new Vector3(0f, 2.3f, 0f));
         search.SetActive(false);
-        root.Add<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Size = new Vector3(0.7f, 1.8f, 0.7f);
-        });
-        root.Add<NavAgent>(a =>
-        {
-            a.Enabled = false;
-            a.Radius = 0.35f;
-        });
-        MovedByCode(root);
+        Walker(root, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 1.8f, 0.7f), 0.35f);
         if (cop)
         {
             var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), "hazardBlack");
@@ -248,6 +239,23 @@ public static class CharacterTemplates
             c.Center = new Vector3(0f, 0.5f, 0f);
             c.Size = new Vector3(0.3f, 1f, 1.4f);
         });
+    }
+
+    /// <summary>What a character walking the grid carries on its root: a trigger box, its agent (off until the grid is built), a body moved by code.</summary>
+    internal static void Walker(SceneObject root, Vector3 centre, Vector3 size, float radius)
+    {
+        root.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = centre;
+            c.Size = size;
+        });
+        root.Add<NavAgent>(a =>
+        {
+            a.Enabled = false;
+            a.Radius = radius;
+        });
+        MovedByCode(root);
     }
 
     // Contacts need a body on one side: the road's pieces are static.

@@ -263,20 +263,9 @@ public partial class PedestrianScript
         }
     }
 
-    void LookFlatAt(Vector3 p)
-    {
-        var look = new Vector3(p.X, Transform.Position.Y, p.Z) - Transform.Position;
-        if (look.LengthSquared() > 1e-8f)
-            Transform.Rotation = MathX.LookRotation(look);
-    }
+    void LookFlatAt(Vector3 p) => ChaseMoves.LookFlatAt(Transform, p);
 
-    // On the grid when the agent runs, so the chaser never stands off the road.
-    void PlaceAt(Vector3 p)
-    {
-        var agent = Handler.agent;
-        if (!agent.Exists() || !agent.IsActiveAndEnabled || !agent.Warp(p))
-            Transform.Position = p;
-    }
+    void PlaceAt(Vector3 p) => ChaseMoves.PlaceAt(Handler, Transform, p);
 
     /// <summary>Stands still: chasing over, agent off, idle or frozen in its pose.</summary>
     public void Stop(bool idleAnim)

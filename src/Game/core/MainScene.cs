@@ -109,6 +109,8 @@ public static class MainScene
             l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
             l.pedestrianPuppetPrefab = l.pedestrianPrefab;
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
+            // No builder places a dog; the template is there for whatever gives one an owner.
+            l.dogPrefab = Templates.Get(DogTemplate.Name);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
             SetObstacleTemplates(l);

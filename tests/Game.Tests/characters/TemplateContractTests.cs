@@ -1,3 +1,5 @@
+using Slapway.Game.Tests.Core;
+
 namespace Slapway.Game.Tests.Characters;
 
 /// <summary>Every template of the run built headless and checked for what the code indexes and reads.</summary>
@@ -94,6 +96,41 @@ public sealed class TemplateContractTests : GameTest
         foreach (var p in new[] { "vel", "hook", "react4L", "jumpOver", "WalkingHandsUp" })
             Assert.True(graph.ParameterIndex(p) >= 0, p);
         Assert.True(Build(CharacterTemplates.Runner).Get<PlayerScript>()!.anim!.Graph!.ParameterIndex("brag") >= 0);
+    }
+
+    [Fact]
+    public void Dog()
+    {
+        var root = Build(DogTemplate.Name);
+        Assert.Equal("dog", root.Tag);
+        Assert.Equal(Layers.Ignore, root.Layer);
+        var body = root.Child(0);
+        foreach (var leg in DogTemplate.Legs.Append("Head").Append("Tail"))
+            Assert.NotNull(GameSceneFixture.Find(body, leg));
+        Assert.NotNull(body.Get<BlobShadow>());
+        Assert.True(root.Get<Collider>()!.IsTrigger);
+        Assert.True(root.Get<Body>()!.IsKinematic);
+        Assert.False(root.Get<NavAgent>()!.Enabled);
+        var dog = root.Get<DogScript>()!;
+        Assert.Same(body.Get<Animator>(), dog.anim);
+        Assert.Equal(3, dog.reward);
+        var graph = dog.anim!.Graph!;
+        foreach (var name in new[] { DogTemplate.Walking, DogTemplate.Running })
+            Assert.Equal(AnimatorParameterKind.Bool, graph.ParameterKind(graph.ParameterIndex(name)));
+
+        // The bools pick the gait, running over walking.
+        foreach (var (walking, running, state) in new[]
+        {
+            (true, false, DogTemplate.WalkState), (true, true, DogTemplate.RunState), (false, true, DogTemplate.RunState), (false, false, DogTemplate.IdleState),
+        })
+        {
+            dog.anim.SetBool(DogTemplate.Walking, walking);
+            dog.anim.SetBool(DogTemplate.Running, running);
+            dog.anim.Evaluate(0.5f);
+            dog.anim.Evaluate(0.5f);
+            Assert.True(dog.anim.Current().IsName(state), walking + "/" + running + " plays " + state);
+        }
+        Assert.NotNull(Build(CharacterTemplates.Runner).Get<PlayerScript>()!.jumpCurve);
     }
 
     [Fact]
@@ -246,6 +283,7 @@ public sealed class TemplateContractTests : GameTest
         Assert.NotNull(level.playerPrefab);
         Assert.NotNull(level.pedestrianPrefab);
         Assert.NotNull(level.copPrefab);
+        Assert.NotNull(level.dogPrefab);
         Assert.NotNull(level.bicyclePrefab);
         Assert.NotNull(level.boosterPrefab);
         Assert.NotNull(level.sprintPSPrefab);
