@@ -17,8 +17,8 @@ public partial class OnboardLevelScript : Behaviour
     /// <summary>The placement cursor of the layout being built.</summary>
     public float z;
 
-    /// <summary>The step after most placements: the interval of the first procedural levels, so both pace alike.</summary>
-    public float defaultSpacing = 12f;
+    /// <summary>The step after most placements (a scene value).</summary>
+    public float defaultSpacing = GameContent.Scene.OnboardSpacing;
 
     public readonly List<PedestrianScript> pedPack = new();
 

@@ -46,6 +46,8 @@ public sealed partial class ContentValidator
             Error(file, "$.runnerBaseSpeed", "runner base speed " + F(s.RunnerBaseSpeed) + " must be above 0 and at most " + F(MaxRunnerBaseSpeed));
         if (!(s.CompletionDelay >= 0f && s.CompletionDelay <= MaxCompletionDelay))
             Error(file, "$.completionDelay", "completion delay " + F(s.CompletionDelay) + " must be 0 to " + F(MaxCompletionDelay) + " s");
+        if (!(s.OnboardSpacing > 0f && s.OnboardSpacing <= MaxOnboardSpacing))
+            Error(file, "$.onboardSpacing", "onboard spacing " + F(s.OnboardSpacing) + " must be above 0 and at most " + F(MaxOnboardSpacing));
         if (s.ReferenceCanvas.Width <= 0 || s.ReferenceCanvas.Height <= s.ReferenceCanvas.Width)
             Error(file, "$.referenceCanvas", "the reference canvas must be portrait, got " + s.ReferenceCanvas.Width + " x " + s.ReferenceCanvas.Height);
         if (!(s.Camera.FarClip > s.Camera.NearClip && s.Camera.NearClip > 0f))
@@ -56,6 +58,9 @@ public sealed partial class ContentValidator
 
     /// <summary>A runner at this speed (a unit per 1/60 s) already crosses a level in seconds.</summary>
     public const float MaxRunnerBaseSpeed = 1f;
+
+    /// <summary>Wider steps than this would leave the hand-made layouts mostly empty road.</summary>
+    public const float MaxOnboardSpacing = 40f;
 
     /// <summary>The win screen waits no longer than this.</summary>
     public const float MaxCompletionDelay = 30f;

@@ -27,6 +27,9 @@ public sealed record SceneConfig
     public float CompletionDelay { get; set; } = 1.5f;
 
     public CanvasSize ReferenceCanvas { get; set; } = new();
+
+    /// <summary>The step after most placements of the hand-made first-level layouts.</summary>
+    public float OnboardSpacing { get; set; } = 12f;
 }
 
 /// <summary>The procedural road's shape: height markers joined by a curve, sampled into cross-sections.</summary>

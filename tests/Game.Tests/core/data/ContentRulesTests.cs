@@ -45,6 +45,7 @@ public class ContentRulesTests : GameTest
     [InlineData("scene/game.json", "\"runnerBaseSpeed\": 0.05", "\"runnerBaseSpeed\": 3", "$.runnerBaseSpeed", "must be above 0 and at most 1")]
     [InlineData("scene/game.json", "\"roadWidth\": 9", "\"roadWidth\": 1e400", "$.roadWidth", "1e400 is not a finite number")]
     [InlineData("scene/game.json", "\"completionDelay\": 1.5", "\"completionDelay\": 3600", "$.completionDelay", "must be 0 to 30 s")]
+    [InlineData("scene/game.json", "\"onboardSpacing\": 12", "\"onboardSpacing\": 0", "$.onboardSpacing", "must be above 0 and at most 40")]
     [InlineData("audio/sounds.json", "\"recipe\": \"kick\"", "\"recipe\": \"kik\"", "$.sounds[10].recipe", "unknown recipe 'kik'")]
     [InlineData("audio/sounds.json", "\"id\": \"slap.b\"", "\"id\": \"slap.a\"", "$.sounds[1].id", "duplicate id slap.a (first at $.sounds[0])")]
     [InlineData("audio/sounds.json", "[1.1, 1.1]", "[1.2, 1.1]", "$.sounds[13].pitch", "0 < lowest <= highest")]
