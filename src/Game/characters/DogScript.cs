@@ -39,12 +39,17 @@ public class DogScript : Behaviour
     protected override void OnCreate()
     {
         anim = GetInChildren<Animator>();
-        handler = new AgentHandler(Get<NavAgent>()!);
+        var agent = Get<NavAgent>();
+        if (agent == null)
+            Log.Error("DogScript: '" + Node.Name + "' has no navigation agent; it will stop instead of chasing");
+        handler = new AgentHandler(agent!);
     }
 
     protected override void OnStart() => Handler.enabled = false;
 
     AgentHandler Handler => handler ??= new AgentHandler(Get<NavAgent>()!);
+
+    bool CanRun => Handler.agent.Exists();
 
     /// <summary>Follows <paramref name="_owner"/>, turned its way.</summary>
     public void StartWalking(PedestrianScript _owner)
@@ -74,7 +79,7 @@ public class DogScript : Behaviour
             yield return Wait.Frame;
 
         var ps = PlayerScript.Instance;
-        if (!ps.Exists())
+        if (!ps.Exists() || !CanRun)
         {
             Stop();
             yield break;
@@ -117,6 +122,7 @@ public class DogScript : Behaviour
                 break;
             yield return Wait.Frame;
         }
+        // A dog that a trap killed meanwhile still leaps, at once.
         yield return Leap(ps);
     }
 

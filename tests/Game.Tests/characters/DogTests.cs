@@ -173,6 +173,20 @@ public sealed class DogTests : ChaseFixture
         Assert.Equal(earned + 3, gcm.earned);
     }
 
+    [Fact]
+    public void ADogWithoutAnAgentStopsWhereItWouldChase()
+    {
+        var owner = Place(new Vector3(1f, 0f, 6f));
+        var dog = new SceneObject("Bare dog").Add<DogScript>();
+        dog.StartWalking(owner);
+        Host.Step();
+        runner.peds.Remove(owner);
+        owner.Fall();
+        Assert.True(Host.RunUntil(() => owner.chasing, 300));
+        Host.Step();
+        Assert.True(dog.dead);
+    }
+
     sealed class NearVector(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
