@@ -145,10 +145,7 @@ public partial class LevelScript : Behaviour
         var ped = PedestrianScript.Place(template, pos, "LevelScript");
         if (ped == null)
             return null;
-        ped.Set(type, forward, specialType);
-        pedPack.Add(ped);
-        if (PlayerScript.Instance.Exists())
-            PlayerScript.Instance.AddPed(ped);
+        Adopt(ped, type, forward, specialType);
         return ped;
     }
 
