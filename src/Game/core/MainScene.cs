@@ -95,7 +95,7 @@ public static class MainScene
         levelNode.Add<SurvivalModeManager>();
         levelNode.Add<SurvivalLevelCreator>(c => c.CheckpointPrefab = Templates.Get(SurvivalTemplates.Checkpoint));
         levelNode.Add<EnvScript>(e => e.Apply(GameContent.Scenery));
-        var creator = levelNode.Add<LevelCreator>();
+        var creator = levelNode.Add<LevelCreator>(LevelLayouts.Fill);
         Templates.Get(FinishZoneTemplates.FinishZone)?.Instantiate(Vector3.Zero, Quaternion.Identity);
         levelNode.Add<LevelScript>(l =>
         {

@@ -140,9 +140,7 @@ public partial class LevelScript : Behaviour
         var ped = PlaceAndSet(template, pos, forward, type, specialType, "LevelScript");
         if (ped == null)
             return null;
-        pedPack.Add(ped);
-        if (PlayerScript.Instance.Exists())
-            PlayerScript.Instance.AddPed(ped);
+        Join(ped);
         return ped;
     }
 

@@ -18,6 +18,8 @@ public sealed class LevelObstacleTests : GameTest
         Rng.Seed(11 + cl);
         GCM.cl = cl;
         GameSceneFixture.LoadMainScene();
+        // Level 7 has a hand-made layout; this is about the procedural one.
+        Slapway.Engine.World.FindFirst<LevelCreator>()!.BoxLevelsPrefab.Clear();
         Host.Step();
         var level = LevelScript.Instance!;
         var slots = Slapway.Engine.World.FindAll<CutterScript>().Select(s => s.Transform.Position.Z)

@@ -41,6 +41,19 @@ public static class ContentTable
         Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
     };
 
+    /// <summary>
+    /// The hand-made layouts: an optional row per file of world/layouts, in file-name order, so a broken
+    /// layout is reported and its level built procedurally. The rows share what the earlier ones claimed.
+    /// </summary>
+    public static IReadOnlyList<IContentFile> Layouts()
+    {
+        var claims = new ContentValidator.LayoutClaims();
+        return ContentFiles.List(LayoutFile.Folder)
+            .Select(path => (IContentFile)Row(path, ContentFiles.Json.LayoutFile, required: false,
+                (v, l, set) => v.Layout(path, l, (set.Get<SceneConfig>(GameContent.SceneFile) ?? new SceneConfig()).RoadWidth, claims)))
+            .ToArray();
+    }
+
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)
         where T : class => new(path, json, required, rules);
 }

@@ -44,6 +44,9 @@ public static class GameContent
     /// <summary>The shop's structure and catalogue.</summary>
     public static ShopContent Shop { get; private set; } = new(null, null);
 
+    /// <summary>The hand-made layouts that loaded and validated, in file-name order, with their paths.</summary>
+    public static IReadOnlyList<(string Path, LayoutFile Layout)> Layouts { get; private set; } = Array.Empty<(string, LayoutFile)>();
+
     public static bool IsLoaded => loaded;
 
     /// <summary>The problems of the last load (empty before the first).</summary>
@@ -78,7 +81,8 @@ public static class GameContent
     public static ContentProblems Load()
     {
         var problems = new ContentProblems();
-        records = ContentSet.Load(ContentTable.Files, problems, Clips);
+        var layouts = ContentTable.Layouts();
+        records = ContentSet.Load(ContentTable.Files.Concat(layouts).ToArray(), problems, Clips);
         Scene = Get<SceneConfig>(SceneFile);
         Palette = new Palette(records.Get<PaletteFile>(PaletteFile));
         Looks = new LookBook(records.Get<LooksFile>(LooksFile));
@@ -90,6 +94,7 @@ public static class GameContent
             records.Get<ShopUiFile>(ShopContent.UiFile), records.Get<ProgressRewardsFile>(ShopContent.ProgressFile),
             records.Get<Zorvik.Shop.ShopStructure>(ShopContent.LargeStructureFile), records.Get<Zorvik.Shop.Items>(ShopContent.LargeItemsFile));
         Scenery = Get<SceneryFile>(SceneryFile);
+        Layouts = layouts.Where(f => records.Get<LayoutFile>(f.Path) != null).Select(f => (f.Path, records.Get<LayoutFile>(f.Path)!)).ToArray();
         Problems = problems;
         loaded = true;
         return problems;
@@ -116,6 +121,7 @@ public static class GameContent
         Sounds = new SoundBank(null);
         Upgrades = new UpgradesFile();
         Scenery = new SceneryFile();
+        Layouts = Array.Empty<(string, LayoutFile)>();
         Shop = new ShopContent(null, null);
         Problems = new ContentProblems();
     }

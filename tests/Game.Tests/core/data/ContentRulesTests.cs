@@ -3,40 +3,17 @@ namespace Slapway.Game.Tests.Core.Data;
 /// <summary>Broken copies of the shipped content: each fault is reported with its file and field.</summary>
 public class ContentRulesTests : GameTest
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "slapway-rules-" + Guid.NewGuid().ToString("N"));
-    readonly string shipped = ContentFiles.Root;
+    readonly ContentCopy copy = new();
 
-    public ContentRulesTests()
-    {
-        CopyTree(shipped, root);
-        ContentFiles.Root = root;
-    }
+    string Root => copy.Root;
 
     public override void Dispose()
     {
-        ContentFiles.Root = shipped;
-        GameContent.Unload();
-        Directory.Delete(root, true);
+        copy.Dispose();
         base.Dispose();
     }
 
-    static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from))
-            File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from))
-            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-    }
-
-    void Replace(string file, string text, string with)
-    {
-        string path = Path.Combine(root, file);
-        string s = File.ReadAllText(path);
-        int at = s.IndexOf(text, StringComparison.Ordinal);
-        Assert.True(at >= 0, "fixture text not found: " + text);
-        File.WriteAllText(path, s[..at] + with + s[(at + text.Length)..]);
-    }
+    void Replace(string file, string text, string with) => copy.Replace(file, text, with);
 
     [Theory]
     [InlineData("cast/cast.json", "[\"walk.athletic\", \"walk.woman\", \"walk.cop\", \"walk.stroll\", \"walk.soldier\", \"walk.woman2\"]", "[]", "$.walkClips", "needs at least 6 entries, has 0")]
@@ -107,7 +84,7 @@ public class ContentRulesTests : GameTest
     [Fact]
     public void AMissingFileIsAnErrorAndLeavesTheCodeDefaults()
     {
-        File.Delete(Path.Combine(root, "scene/game.json"));
+        File.Delete(Path.Combine(Root, "scene/game.json"));
         var problems = GameContent.Load();
         var p = Assert.Single(problems.All);
         Assert.Equal(("content/scene/game.json", "$"), (p.File, p.Path));
@@ -118,7 +95,7 @@ public class ContentRulesTests : GameTest
     [Fact]
     public void AByteOrderMarkAtTheStartOfAFileIsAccepted()
     {
-        string path = Path.Combine(root, "scene/game.json");
+        string path = Path.Combine(Root, "scene/game.json");
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
         var problems = GameContent.Load();
         Assert.True(problems.All.Count == 0, string.Join("\n", problems.All));
@@ -128,7 +105,7 @@ public class ContentRulesTests : GameTest
     [Fact]
     public void ABrokenOptionalFileWarnsAndLeavesTheCodeDefaults()
     {
-        File.WriteAllText(Path.Combine(root, "scene/extra.json"), "{ \"roadWidth\": 1e9, \"finishType\": 2 }");
+        File.WriteAllText(Path.Combine(Root, "scene/extra.json"), "{ \"roadWidth\": 1e9, \"finishType\": 2 }");
         var row = new ContentFile<SceneConfig>("scene/extra.json", ContentFiles.Json.SceneConfig, false, (v, s, _) => v.Scene(s));
         var problems = new ContentProblems();
         var set = ContentSet.Load(new IContentFile[] { row }, problems, GameContent.Clips);

@@ -26,7 +26,7 @@ public class ContentTableTests : GameTest
         var shipped = Directory.GetFiles(ContentFiles.Root, "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(ContentFiles.Root, f).Replace('\\', '/'))
             .ToHashSet(StringComparer.Ordinal);
-        var rows = ContentTable.Files.Select(f => f.Path).ToList();
+        var rows = ContentTable.Files.Concat(ContentTable.Layouts()).Select(f => f.Path).ToList();
         Assert.Equal(rows.Count, rows.Distinct(StringComparer.Ordinal).Count());
         Assert.Empty(shipped.Except(rows));
         Assert.Empty(ContentTable.Files.Where(f => f.Required && !shipped.Contains(f.Path)).Select(f => f.Path));
