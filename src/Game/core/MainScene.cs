@@ -25,6 +25,7 @@ public static class MainScene
         RewardTemplates.Register();
         RewardPictures.Register();
         MetaTemplates.Register();
+        MissionScreens.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -79,6 +80,12 @@ public static class MainScene
             g.bonusMode = values.BonusMode;
             g.difficultyLevelDebug = values.DebugDifficulty;
         });
+
+        // Before the level: the pedestrians ask at their set-up whether missions run.
+        new SceneObject("SingularMissionsManager").Add<Kadrel.SingularMissions.SingularMissionsManager>(m =>
+            m.Configuration = GameContent.Get<MissionsFile>(MissionsFile.Path).ToConfiguration());
+        new SceneObject("StartBoostController").Add<Kadrel.StartBoost.StartBoostController>(c =>
+            c.startBoostButton = canvasNode.FindChild(CanvasLayout.StartBoostPanel)?.Get<Kadrel.StartBoost.StartBoostButton>());
 
         EffectsHub.Build();
         ScorePopUps.Build();
