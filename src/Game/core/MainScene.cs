@@ -26,6 +26,7 @@ public static class MainScene
         RewardPictures.Register();
         MetaTemplates.Register();
         MissionScreens.Register();
+        Kadrel.RandomRewardBubble.FloatingRewardBubble.RegisterPictures();
         Scenes.Register(Name, Build);
     }
 
@@ -49,6 +50,8 @@ public static class MainScene
         ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
         ShopScreen.Build();
         canvasNode.Add<GeneralUIScript>();
+        // kept across loads: the copy each reloaded scene brings removes itself
+        Kadrel.RandomRewardBubble.RandomRewardBubbleController.Build(GameContent.Get<MissionsFile>(MissionsFile.Path).Bubble);
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());

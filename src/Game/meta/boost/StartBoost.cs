@@ -6,29 +6,13 @@ namespace Kadrel.StartBoost
     /// Offers the start boost when a run starts: from a remote-set level on, then again once enough
     /// levels have passed since the last use (the interval counts from the use, not the offer).
     /// </summary>
-    public class StartBoostController : Behaviour
+    public class StartBoostController() : OfferController(IsActiveKey, LastAppearLevelKey)
     {
         public const string IsActiveKey = "StartBoostIsActive", LastAppearLevelKey = "StartBoostLastAppearLevel";
 
         public StartBoostButton? startBoostButton;
 
-        public int FirstTimeAppearLevel { get; private set; }
-
-        public int AppearLevelInterval { get; private set; }
-
         bool subscribed;
-
-        public static bool IsActive
-        {
-            get => Prefs.GetInt(IsActiveKey, 0) == 1;
-            set => Prefs.SetInt(IsActiveKey, value ? 1 : 0);
-        }
-
-        public static int LastAppearLevel
-        {
-            get => Prefs.GetInt(LastAppearLevelKey, 0);
-            set => Prefs.SetInt(LastAppearLevelKey, value);
-        }
 
         protected override void OnCreate()
         {
@@ -55,14 +39,6 @@ namespace Kadrel.StartBoost
                 startBoostButton.BoostUsed -= OnBoostUsed;
         }
 
-        public void Initialize(int first, int interval)
-        {
-            FirstTimeAppearLevel = first;
-            AppearLevelInterval = interval;
-        }
-
-        public static void Save() => Prefs.Save();
-
         public void OnGamePhaseRequested(GameAction action)
         {
             if (action == GameAction.InGame)
@@ -79,22 +55,9 @@ namespace Kadrel.StartBoost
                 startBoostButton?.Hide(true);
         }
 
-        /// <summary>Once active, whether the interval since the last use has passed; before, whether the first level is reached (which activates).</summary>
-        public bool CanShow(int level)
-        {
-            if (IsActive)
-                return level - LastAppearLevel >= AppearLevelInterval;
-            if (level < FirstTimeAppearLevel)
-                return false;
-            IsActive = true;
-            Save();
-            return true;
-        }
-
         void OnBoostUsed()
         {
-            LastAppearLevel = GCM.cl + 1;
-            Save();
+            Used();
         }
     }
 

@@ -86,17 +86,7 @@ public class SingularMissionsManager : Behaviour
     }
 
     /// <summary>Half the dearest upgrade's price, halves to even; 0 without upgrades (or all of them maxed).</summary>
-    public static int GetRewardValue() => (int)Math.Round(0.5 * HighestUpgradeCost(), MidpointRounding.ToEven);
-
-    /// <summary>The dearest next upgrade among the cards; 0 without upgrades.</summary>
-    public static int HighestUpgradeCost()
-    {
-        int best = 0;
-        if (IncrementalManager.Instance is { } upgrades)
-            foreach (var config in upgrades.Configs)
-                best = Math.Max(best, config.UpgradeCost());
-        return best;
-    }
+    public static int GetRewardValue() => (int)Math.Round(0.5 * IncrementalManager.HighestUpgradeCost(), MidpointRounding.ToEven);
 
     /// <summary>Counts towards the running mission when the event is its own (any case) and the target is not yet reached.</summary>
     public void AddMissionProgress(string missionEvent, int amount)
