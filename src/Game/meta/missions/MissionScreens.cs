@@ -31,10 +31,10 @@ public static class MissionScreens
         });
     }
 
-    /// <summary>On the win screen between the coins earned and the continue button.</summary>
+    /// <summary>On the win screen, under its box (clear of the multiplier bar and both ways on).</summary>
     public static void BuildStatus(SceneObject panel, CanvasWiring canvas)
     {
-        var container = Card(panel, "MissionStatusContainer", Centre, new Vector2(0f, -150f), out var objective, out var amount, out var fill, out var done);
+        var container = Card(panel, "MissionStatusContainer", Centre, new Vector2(0f, -720f), out var objective, out var amount, out var fill, out var done);
         var reward = Text(done, "Reward", "0", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(200f, 70f), 56f);
         reward.Colour = Paint("gold");
         var check = Image(done, "CompletedChechmark", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(110f, 110f), "white", 0f);
