@@ -258,11 +258,15 @@ namespace Kadrel.RandomRewardBubble
         {
             float r = look.Radius;
             var node = Node(root, CanvasLayout.RewardBubble, Centre, bounds.AnchoredPosition, new Vector2(2f * r, 2f * r));
+            // a dark blue rim round a cyan body with a white gleam, so it reads over the white road
             node.Add<UiImage>(i =>
             {
-                i.Sprite = BubblePicture;
+                i.Colour = Paint("screenBlue");
+                i.CornerRadius = r;
                 i.RaycastTarget = false;
             });
+            Image(node, "Body", Centre, Vector2.Zero, new Vector2(2f * r - 16f, 2f * r - 16f), "helperCyan", r - 8f);
+            Image(node, "Gleam", Centre, new Vector2(-r * 0.45f, r * 0.45f), new Vector2(r * 0.35f, r * 0.35f), "white", r * 0.175f);
             node.Add<UiCircle>(c => c.Radius = r);
             FloatingRewardBubble? bubble = null;
             node.Add<UiButton>(b => b.AddListener(() => bubble?.TriggerRV()));
@@ -287,33 +291,9 @@ namespace Kadrel.RandomRewardBubble
             return bubble;
         }
 
-        public const string BubblePicture = "bubble.reward", RVPicture = "bubble.rv";
+        public const string RVPicture = "bubble.rv";
 
-        public static void RegisterPictures()
-        {
-            Pictures.Register(BubblePicture, PaintBubble);
-            Pictures.Register(RVPicture, PaintRV);
-        }
-
-        // A see-through cyan sphere with a bright rim and a highlight at its upper left.
-        static Picture PaintBubble()
-        {
-            const int s = 192;
-            var cyan = Paint("helperCyan");
-            return Picture.Paint(s, s, (x, y) =>
-            {
-                float u = (x + 0.5f) / s * 2f - 1f, v = 1f - (y + 0.5f) / s * 2f;
-                float d = MathF.Sqrt(u * u + v * v);
-                if (d > 1f)
-                    return null;
-                float hu = u + 0.4f, hv = v - 0.45f;
-                if (hu * hu + hv * hv < 0.04f)
-                    return new Colour(1f, 1f, 1f, 0.9f);
-                if (d > 0.9f)
-                    return new Colour(1f, 1f, 1f, 0.95f);
-                return cyan with { A = 0.3f + 0.45f * d * d };
-            });
-        }
+        public static void RegisterPictures() => Pictures.Register(RVPicture, PaintRV);
 
         // The video mark: a violet disc with a white play triangle.
         static Picture PaintRV()

@@ -26,7 +26,7 @@ public sealed record MissionsFile
     /// <summary>Reference-canvas units and seconds.</summary>
     public sealed record BubbleJson
     {
-        public float Radius { get; set; } = 110f;
+        public float Radius { get; set; } = 95f;
 
         public float Speed { get; set; } = 160f;
 
@@ -37,9 +37,9 @@ public sealed record MissionsFile
         public float WobbleInterval { get; set; } = 2f;
 
         /// <summary>Centre and size of the area it drifts in, from the screen's centre.</summary>
-        public float[] BoundsCentre { get; set; } = { 0f, 400f };
+        public float[] BoundsCentre { get; set; } = { 0f, 290f };
 
-        public float[] BoundsSize { get; set; } = { 860f, 420f };
+        public float[] BoundsSize { get; set; } = { 860f, 320f };
     }
 
     /// <summary>The mission list as the manager reads it.</summary>
