@@ -9,6 +9,8 @@ public static class MissionScreens
 {
     public const string Progress = "MissionProgress", Status = "MissionStatus", CheckPicture = "mission.check";
 
+    const string DoneMark = "Done";
+
     static readonly Vector2 PanelSize = new(700f, 170f);
 
     public static void Register() => Pictures.Register(CheckPicture, PaintCheck);
@@ -35,10 +37,11 @@ public static class MissionScreens
     public static void BuildStatus(SceneObject panel, CanvasWiring canvas)
     {
         var container = Card(panel, "MissionStatusContainer", Centre, new Vector2(0f, -720f), out var objective, out var amount, out var fill, out var done);
-        var reward = Text(done, "Reward", "0", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(200f, 70f), 56f);
+        // the check mark and the reward ride on the card's top right corner, clear of the objective
+        var check = done.FindChild(DoneMark)!;
+        check.Get<UiRect>()!.AnchoredPosition = new Vector2(-30f, 110f);
+        var reward = Text(done, "Reward", "0", Centre, new Vector2(-150f, 110f), new Vector2(160f, 80f), 64f);
         reward.Colour = Paint("gold");
-        var check = Image(done, "CompletedChechmark", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(110f, 110f), "white", 0f);
-        check.Sprite = CheckPicture;
         panel.Add<SingularMissionStatusView>(v =>
         {
             v.Container = container;
@@ -47,7 +50,7 @@ public static class MissionScreens
             v.Progress = fill;
             v.Reward = reward;
             v.CompletedState = done;
-            v.CompletedChechmark = check.Node;
+            v.CompletedChechmark = check;
             v.CoinPrefab = Templates.Get(RewardTemplates.CoinBurst);
         });
     }
@@ -61,7 +64,7 @@ public static class MissionScreens
         fill = Filled(bar.Node, "Fill", "gold");
         amount = Text(card, "Amount", "0", new Vector2(1f, 0f), new Vector2(-70f, 40f), new Vector2(120f, 60f), 50f);
         done = Node(card, "CompletedState", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(10f, 10f));
-        var mark = Image(done, "Done", new Vector2(0.5f, 0.5f), new Vector2(-30f, 60f), new Vector2(100f, 100f), "white", 0f);
+        var mark = Image(done, DoneMark, new Vector2(0.5f, 0.5f), new Vector2(-30f, 60f), new Vector2(100f, 100f), "white", 0f);
         mark.Sprite = CheckPicture;
         done.SetActive(false);
         return card;
