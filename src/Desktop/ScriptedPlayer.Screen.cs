@@ -4,13 +4,13 @@ namespace Slapway.Desktop;
 public sealed partial class ScriptedPlayer
 {
     /// <summary>Where a person taps to start: the middle of the screen first, away from the menu's buttons.</summary>
-    static readonly Vector2[] MenuTapPoints =
+    public static readonly Vector2[] MenuTapPoints =
     {
         new(0.5f, 0.45f), new(0.5f, 0.35f), new(0.5f, 0.55f), new(0.3f, 0.45f), new(0.7f, 0.45f), new(0.5f, 0.25f),
     };
 
     /// <summary>Where a thumb grips to steer: low on the screen.</summary>
-    static readonly Vector2[] GripPoints =
+    public static readonly Vector2[] GripPoints =
     {
         new(0.5f, 0.22f), new(0.5f, 0.3f), new(0.5f, 0.15f), new(0.4f, 0.22f), new(0.6f, 0.22f),
     };
@@ -50,7 +50,7 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>The first of these points (fractions of the screen) with no interface element under it.</summary>
-    static bool FindOffUiPoint(Vector2[] fractions, out Vector2 point)
+    public static bool FindOffUiPoint(Vector2[] fractions, out Vector2 point)
     {
         foreach (var f in fractions)
         {

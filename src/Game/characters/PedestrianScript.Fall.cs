@@ -1,4 +1,5 @@
 using System.Collections;
+using Kadrel.SingularMissions;
 using Zorvik.Utils;
 
 /// <summary>What a slap does to a pedestrian: it drops what it carries, falls, slides, pays, and gets up or leaves; also its death and slowing.</summary>

@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 using Zorvik.Utils;
 using ZorvikPackages.Tech.ChestRoom;
 
@@ -52,7 +53,7 @@ public partial class PedestrianScript
                 dest = Destination(100f);
                 MountBicycle(level);
                 StartSequence(Ride());
-                AddMissionTrigger("SLAP_CYCLISTS");
+                AddMissionTrigger(MissionEvents.Cyclists);
                 break;
         }
 
@@ -85,14 +86,14 @@ public partial class PedestrianScript
                 AddSprintEffect(level);
                 reward = 2;
                 Transform.LocalScale *= 1.05f;
-                AddMissionTrigger("SLAP_PINK_PEOPLE");
+                AddMissionTrigger(MissionEvents.PinkPeople);
                 break;
         }
 
         if (AB.EnemyVariety2 && GCM.Instance.Exists())
             Transform.LocalScale *= GCM.Instance.biggerScaleMult;
 
-        if (SingularMissionsManager.IsActive)
+        if (MissionsRun)
             StartSequence(MissionMeshCheck());
     }
 
@@ -129,7 +130,7 @@ public partial class PedestrianScript
             MakeMuscled();
             reward = 2;
             Transform.LocalScale *= 1.05f;
-            AddMissionTrigger("SLAP_PINK_PEOPLE");
+            AddMissionTrigger(MissionEvents.PinkPeople);
         }
         overrideController[RunForward] = gs.fastRun;
         AddSprintEffect(LevelScript.Instance);
@@ -210,11 +211,13 @@ public partial class PedestrianScript
     /// <summary>Whether the body shows this look (looks are compared by id).</summary>
     public bool HasLook(Mesh? look) => smr.Exists() && look != null && smr.Mesh?.Name == look.Name;
 
-    // Objective triggers belong to the missions, which are not built yet; with missions off none is added.
+    static bool MissionsRun => SingularMissionsManager.Instance is { IsActive: true };
+
+    /// <summary>An objective of this event on the pedestrian, while missions run this level; its slap fires it.</summary>
     void AddMissionTrigger(string eventName)
     {
-        if (SingularMissionsManager.IsActive)
-            Log.Info("Mission trigger " + eventName + " has no missions to report to");
+        if (MissionsRun)
+            SingularMissionObjectiveTrigger.Add(Node, eventName);
     }
 
     System.Collections.IEnumerator MissionMeshCheck()
@@ -222,10 +225,10 @@ public partial class PedestrianScript
         yield return Wait.Frame;
         var gs = GS;
         if (HasLook(gs.males[1]))
-            AddMissionTrigger("SLAP_PUNKS");
+            AddMissionTrigger(MissionEvents.Punks);
         else if (HasLook(gs.males[2]))
-            AddMissionTrigger("SLAP_BUSINESSMAN");
+            AddMissionTrigger(MissionEvents.Businessmen);
         else if (HasLook(gs.males[6]))
-            AddMissionTrigger("SLAP_WORKERS");
+            AddMissionTrigger(MissionEvents.Workers);
     }
 }

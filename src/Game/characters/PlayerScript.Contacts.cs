@@ -1,4 +1,5 @@
 using System.Collections;
+using Kadrel.SingularMissions;
 
 /// <summary>What the road's pieces do to the runner, and the movement states they start: boost, stumble, jumps and the fall into water.</summary>
 public partial class PlayerScript

@@ -25,6 +25,8 @@ public static class MainScene
         RewardTemplates.Register();
         RewardPictures.Register();
         MetaTemplates.Register();
+        MissionScreens.Register();
+        Kadrel.RandomRewardBubble.FloatingRewardBubble.RegisterPictures();
         Scenes.Register(Name, Build);
     }
 
@@ -48,6 +50,8 @@ public static class MainScene
         ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
         ShopScreen.Build();
         canvasNode.Add<GeneralUIScript>();
+        // kept across loads: the copy each reloaded scene brings removes itself
+        Kadrel.RandomRewardBubble.RandomRewardBubbleController.Build(GameContent.Get<MissionsFile>(MissionsFile.Path).Bubble);
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
@@ -79,6 +83,12 @@ public static class MainScene
             g.bonusMode = values.BonusMode;
             g.difficultyLevelDebug = values.DebugDifficulty;
         });
+
+        // Before the level: the pedestrians ask at their set-up whether missions run.
+        new SceneObject("SingularMissionsManager").Add<Kadrel.SingularMissions.SingularMissionsManager>(m =>
+            m.Configuration = GameContent.Get<MissionsFile>(MissionsFile.Path).ToConfiguration());
+        new SceneObject("StartBoostController").Add<Kadrel.StartBoost.StartBoostController>(c =>
+            c.startBoostButton = canvasNode.FindChild(CanvasLayout.StartBoostPanel)?.Get<Kadrel.StartBoost.StartBoostButton>());
 
         EffectsHub.Build();
         ScorePopUps.Build();

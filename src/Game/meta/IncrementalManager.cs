@@ -63,6 +63,16 @@ public class IncrementalManager : Behaviour
         return kick.MaxLevel > 0 ? (float)kick.CurrentLevel / kick.MaxLevel : 0f;
     }
 
+    /// <summary>The dearest next upgrade among the cards; 0 without upgrades (or all of them maxed).</summary>
+    public static int HighestUpgradeCost()
+    {
+        int best = 0;
+        if (Instance is { } upgrades)
+            foreach (var config in upgrades.Configs)
+                best = Math.Max(best, config.UpgradeCost());
+        return best;
+    }
+
     public int GetMoney() => GCM.Instance.Exists() ? GCM.Instance.coinBalance : 0;
 
     /// <summary>Pays from the balance (never below 0), then tells the cards.</summary>

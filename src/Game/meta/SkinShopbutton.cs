@@ -1,5 +1,6 @@
 using System.Collections;
 using Kadrel.Pets;
+using Kadrel.RandomRewardBubble;
 using Zorvik.Shop;
 using Zorvik.Shop.UI;
 
@@ -112,9 +113,10 @@ public class SkinShopbutton : Behaviour
 
     public void SaveShop(Page page) => Shop.SaveProgression();
 
-    /// <summary>The game's screens make way for the shop. (The menu's reward bubble joins them once it exists.)</summary>
+    /// <summary>The game's screens and the menu's reward bubble make way for the shop.</summary>
     public void OnShowShop(Category? category)
     {
+        RandomRewardBubbleController.Instance?.Node.SetActive(false);
         if (CanvasScript.Instance.Exists())
             CanvasScript.Instance!.Node.SetActive(false);
         ZorvikDrenn.HideCrossPromo();
@@ -122,6 +124,7 @@ public class SkinShopbutton : Behaviour
 
     public void OnHideShop()
     {
+        RandomRewardBubbleController.Instance?.Node.SetActive(true);
         if (CanvasScript.Instance.Exists())
             CanvasScript.Instance!.Node.SetActive(true);
         if (!SurvivalModeManager.IsInSurvivalMode)

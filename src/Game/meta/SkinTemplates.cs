@@ -72,20 +72,32 @@ public static class SkinTemplates
         }
     }
 
+    /// <summary>A small quadruped of boxes; legs, head and tail hang from pivots the pet's controller turns.</summary>
     static void Pet(SceneObject root, Colour colour, float earHeight)
     {
-        root.Add<Kadrel.Pets.PetCompanion>();
         Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.32f, 0.26f, 0.55f), colour);
-        Shape(root, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0.32f), new Vector3(0.26f, 0.24f, 0.24f), colour);
-        Shape(root, "Nose", PrimitiveShape.Sphere, new Vector3(0f, 0.47f, 0.45f), new Vector3(0.07f), Hex(0x222222));
+        var head = Child(root, PetControllers.Head, new Vector3(0f, 0.42f, 0.26f));
+        Shape(head, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.08f, 0.06f), new Vector3(0.26f, 0.24f, 0.24f), colour);
+        Shape(head, "Nose", PrimitiveShape.Sphere, new Vector3(0f, 0.05f, 0.19f), new Vector3(0.07f), Hex(0x222222));
         foreach (float side in new[] { -1f, 1f })
         {
-            Shape(root, "Ear", PrimitiveShape.Cube, new Vector3(side * 0.08f, 0.62f + earHeight / 2f, 0.3f), new Vector3(0.06f, earHeight, 0.05f), colour);
-            Shape(root, "Eye", PrimitiveShape.Sphere, new Vector3(side * 0.07f, 0.54f, 0.44f), new Vector3(0.05f), Hex(0x111111));
-            Shape(root, "LegFront", PrimitiveShape.Cube, new Vector3(side * 0.11f, 0.09f, 0.18f), new Vector3(0.08f, 0.18f, 0.08f), colour);
-            Shape(root, "LegBack", PrimitiveShape.Cube, new Vector3(side * 0.11f, 0.09f, -0.18f), new Vector3(0.08f, 0.18f, 0.08f), colour);
+            Shape(head, "Ear", PrimitiveShape.Cube, new Vector3(side * 0.08f, 0.2f + earHeight / 2f, 0.04f), new Vector3(0.06f, earHeight, 0.05f), colour);
+            Shape(head, "Eye", PrimitiveShape.Sphere, new Vector3(side * 0.07f, 0.12f, 0.18f), new Vector3(0.05f), Hex(0x111111));
         }
-        Shape(root, "Tail", PrimitiveShape.Cube, new Vector3(0f, 0.42f, -0.32f), new Vector3(0.05f, 0.18f, 0.05f), colour);
+        foreach (var (name, x, z) in new[]
+        {
+            (PetControllers.LegFrontLeft, -0.11f, 0.18f), (PetControllers.LegFrontRight, 0.11f, 0.18f),
+            (PetControllers.LegBackLeft, -0.11f, -0.18f), (PetControllers.LegBackRight, 0.11f, -0.18f),
+        })
+        {
+            var hip = Child(root, name, new Vector3(x, 0.18f, z));
+            Shape(hip, "Leg", PrimitiveShape.Cube, new Vector3(0f, -0.09f, 0f), new Vector3(0.08f, 0.18f, 0.08f), colour);
+        }
+        var tail = Child(root, PetControllers.Tail, new Vector3(0f, 0.38f, -0.28f));
+        Shape(tail, "Tail", PrimitiveShape.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(0.05f, 0.18f, 0.05f), colour);
+        var animator = root.Add<Animator>(a => a.Graph = GameContent.Controllers.Get(PetControllers.Name));
+        root.Add<Kadrel.Pets.PetAnimation>(a => a.anim = animator);
+        root.Add<Kadrel.Pets.PetCompanion>();
     }
 
     /// <summary>A plain figure in the runner's colours with hands, a head end for hats, and a preview updater.</summary>

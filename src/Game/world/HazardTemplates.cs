@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 using static TemplateKit;
 
 /// <summary>
@@ -142,6 +143,7 @@ public static class HazardTemplates
         }
         Trigger(root, new Vector3(0f, 0.5f, 0.4f), new Vector3(2.6f, 1f, 1.2f));
         root.Add<RampScript>();
+        SingularMissionObjectiveTrigger.Add(root, MissionEvents.Ramps);
     }
 
     static void BuildHidingBox(SceneObject root)
@@ -200,6 +202,7 @@ public static class HazardTemplates
             b.m_OnExitSound = GameContent.Sounds.Info("fall.box");
             b.m_OnCheckSound = GameContent.Sounds.Info("impact.c");
         });
+        SingularMissionObjectiveTrigger.Add(root, MissionEvents.Boxes);
     }
 
     /// <summary>A floor button for a machine: a steel rim with a green top (child 0) that sinks when pressed.</summary>

@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 /// <summary>
 /// The cardboard box on the road: the runner that touches it is led along its path inside and hides
 /// there; chasers search meanwhile. Used once; its blocker goes when the runner leaves.

@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 using static TemplateKit;
 
 /// <summary>The level-piece templates this build places: the booster pad, the sprint effect and the rider's helmet.</summary>
@@ -35,5 +36,6 @@ public static class LevelPieceTemplates
             c.Size = new Vector3(1.6f, 1f, 2.4f);
         });
         root.Add<BoosterScript>();
+        SingularMissionObjectiveTrigger.Add(root, MissionEvents.Boosters);
     }
 }

@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 using static TemplateKit;
 
 /// <summary>
@@ -276,6 +277,7 @@ public static class SetPieceTemplates
             part.Get<Collider>()!.Enabled = false;
         }
         root.Add<VaseScript>();
+        SingularMissionObjectiveTrigger.Add(root, MissionEvents.Vases);
     }
 
     static void BuildArrow(SceneObject root)
@@ -310,6 +312,7 @@ public static class SetPieceTemplates
             if (col.Node != root)
                 col.Enabled = false;
         root.Add<HotdogCartScript>();
+        SingularMissionObjectiveTrigger.Add(root, MissionEvents.Carts);
     }
 
     /// <summary>The tag of solid scenes the runner keeps clear of.</summary>

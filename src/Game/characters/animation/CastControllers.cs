@@ -32,6 +32,7 @@ public static class CastControllers
         r.Register(Pedestrian, () => BuildPedestrian(Pedestrian));
         r.Register(Cop, () => BuildPedestrian(Cop));
         r.Register(Golden, BuildGolden);
+        r.Register(PetControllers.Name, PetControllers.Build);
     }
 
     static AnimationClip Clip(string id) => GameContent.Clips.Get(id) ?? new AnimationClip(id, 1f, true);

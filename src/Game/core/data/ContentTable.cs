@@ -39,6 +39,7 @@ public static class ContentTable
                 v.ShopCategories(structure, SkinShopbutton.Links(i, large: true), ShopContent.LargeStructureFile, ShopContent.LargeItemsFile);
         }),
         Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
+        Row(MissionsFile.Path, ContentFiles.Json.MissionsFile, required: false, (v, m, _) => v.Missions(m)),
     };
 
     /// <summary>

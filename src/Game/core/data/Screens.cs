@@ -56,6 +56,9 @@ public static class Screens
         new(MetaScreens.ZoneBar, MetaScreens.BuildZoneBar),
         new(MetaScreens.KeyHud, MetaScreens.BuildKeyHud),
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
+        // the run's mission panel and boost offer take no press a player going on makes
+        new(MissionScreens.Progress, MissionScreens.BuildProgress),
+        new(CanvasLayout.StartBoostPanel, Kadrel.StartBoost.StartBoostButton.Build),
         // the box's prompt lies over the run; a player in the box taps it
         new(EventFeedbackUI.PanelName, EventFeedbackUI.Build),
         new(TapTapViewport.PanelName, TapTapViewport.Build),
@@ -63,6 +66,7 @@ public static class Screens
         new(FreezeRV.PanelName, FreezeRV.Build),
         // the multiplier variant's plain way on is its decline; the regular one's its continue
         new(WinScreen.Name, WinScreen.Build, GoOn.Button, CanvasLayout.NoThanksButton, CanvasLayout.ContinueButton),
+        new(MissionScreens.Status, MissionScreens.BuildStatus),
         new(LoseScreen.Name, LoseScreen.Build, GoOn.Button, CanvasLayout.RetryButton),
         new(SurvivalScreens.Counter, SurvivalScreens.BuildCounter),
         new(SurvivalScreens.SurvivalComplete, SurvivalScreens.BuildComplete, GoOn.Button, CanvasLayout.SurvivalNextButton),

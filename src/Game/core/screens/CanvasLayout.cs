@@ -23,6 +23,9 @@ public static class CanvasLayout
         SurvivalNextButton = "SurvivalNextButton", SurvivalUnlockButton = "SurvivalUnlockButton",
         SurvivalUnlockCloseButton = "SurvivalUnlockCloseButton", SurvivalModeButton = "SurvivalModeButton", DefaultModeButton = "DefaultModeButton";
 
+    /// <summary>The remote-gated offers' buttons: the run's boost and the menu's drifting bubble (on its own canvas).</summary>
+    public const string StartBoostButton = "StartBoostButton", RewardBubble = "RewardBubble", StartBoostPanel = "StartBoost";
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 

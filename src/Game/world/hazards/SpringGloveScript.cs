@@ -1,4 +1,5 @@
 using System.Collections;
+using Kadrel.SingularMissions;
 
 /// <summary>
 /// A boxing glove on a coiled spring beside the road (child 0 the spring with its tip as child 1, child 1

@@ -1,3 +1,4 @@
+using Kadrel.SingularMissions;
 /// <summary>The hot-dog cart bursts apart when the runner runs into it; the umbrella stays put.</summary>
 public class HotdogCartScript : Behaviour
 {

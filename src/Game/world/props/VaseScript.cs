@@ -1,4 +1,5 @@
 using System.Collections;
+using Kadrel.SingularMissions;
 
 /// <summary>A vase on a bonus rail: smashed by the runner's slap for two coins (slaps in survival).</summary>
 public class VaseScript : Behaviour

@@ -219,10 +219,32 @@ public sealed class ScreenContractTests : GameTest
             Assert.True(retry.Child(0).ActiveSelf);
             Assert.False(retry.Child(1).ActiveSelf);
         },
+        // the remote-gated offers: panels that stay shown, their contents hidden until the flow asks
+        [MissionScreens.Progress] = (panel, c) =>
+        {
+            var v = panel.Get<Kadrel.SingularMissions.SingularMissionProgressView>()!;
+            Assert.False(v.Container!.Node.ActiveSelf || v.CompletedState!.ActiveSelf);
+            Assert.True(Under(v.Objective, v.Container.Node) && Under(v.Amount, v.Container.Node) && Under(v.Progress, v.Container.Node));
+            Assert.True(Under(v.ActiveAnchor, panel) && Under(v.CompletedAnchor, panel));
+        },
+        [MissionScreens.Status] = (panel, c) =>
+        {
+            var v = panel.Get<Kadrel.SingularMissions.SingularMissionStatusView>()!;
+            Assert.False(v.Container!.ActiveSelf);
+            Assert.True(Under(v.Reward, v.CompletedState!) && Under(v.CompletedChechmark, v.CompletedState!) && v.CoinPrefab != null);
+        },
+        [CanvasLayout.StartBoostPanel] = (panel, c) =>
+        {
+            var b = panel.Get<Kadrel.StartBoost.StartBoostButton>()!;
+            Assert.Equal(CanvasLayout.StartBoostButton, b.Button!.Name);
+            Assert.False(b.Button.ActiveSelf);
+            Assert.Same(b.Button.Get<TweenPlayer>(), b.Motion);
+        },
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName, SurvivalScreens.Unlock };
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName, SurvivalScreens.Unlock,
+        MissionScreens.Progress, MissionScreens.Status, CanvasLayout.StartBoostPanel };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
 
