@@ -76,6 +76,7 @@ public class IncrementalManager : Behaviour
     public void OnMoneyHasChanged() => OnMoneyChanged?.Invoke();
 
     /// <summary>Developer button: 100000 coins more.</summary>
+    [ExposeMethodInEditor]
     public void AddMoney()
     {
         if (GCM.Instance.Exists())
@@ -84,6 +85,7 @@ public class IncrementalManager : Behaviour
     }
 
     /// <summary>Developer button. It spends a negative amount, so it too adds 100000 coins.</summary>
+    [ExposeMethodInEditor]
     public void RemoveMoney()
     {
         if (GCM.Instance.Exists())
