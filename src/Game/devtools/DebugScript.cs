@@ -83,7 +83,8 @@ public static class DebugScene
         for (int i = 0; i < Fields.Length; i++)
             Field(editor, Fields[i], -1130f - i * 120f);
         var script = editor.Add<DebugScript>();
-        ScreenKit.Button(root, PlayButton, "PLAY", ScreenKit.Bottom, new Vector2(0f, 200f), new Vector2(520f, 140f), "goGreen", script.PlayGame);
+        // above the banner strip, which the services keep over every scene
+        ScreenKit.Button(root, PlayButton, "PLAY", ScreenKit.Bottom, new Vector2(0f, 232f), new Vector2(520f, 120f), "goGreen", script.PlayGame);
     }
 
     // child 0 the hint, child 1 the typed text, child 2 the key's label

@@ -7,12 +7,15 @@ using System.Text;
 public class DevConsole : Behaviour
 {
     public const string NodeName = "DevelopmentConsole";
-    public const int Lines = 7, MaxChars = 28;
+    /// <summary>Lines shown, and while a run is in play (less of the road hidden).</summary>
+    public const int Lines = 7, PlayLines = 3, MaxChars = 28;
     const float Row = 44f, Width = 540f;
     const int SortOrder = 25000;
 
     public readonly List<UiText> lines = new();
+    public UiRect? strip;
     bool dirty = true;
+    int shown;
 
     /// <summary>Opens the console under <paramref name="parent"/>.</summary>
     public static DevConsole Open(SceneObject parent)
@@ -32,7 +35,7 @@ public class DevConsole : Behaviour
         var title = ScreenKit.Text(strip, "Title", "CONSOLE", Vector2.Zero, Vector2.Zero, Vector2.Zero, 30f);
         Place(title, 0);
         title.Colour = new Colour(0.6f, 0.9f, 1f);
-        var console = node.Add<DevConsole>();
+        var console = node.Add<DevConsole>(c => c.strip = strip.Get<UiRect>());
         for (int i = 0; i < Lines; i++)
         {
             var line = ScreenKit.Text(strip, "Line" + i, "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 30f);
@@ -59,17 +62,24 @@ public class DevConsole : Behaviour
 
     void MarkDirty(LogEntry _) => dirty = true;
 
+    /// <summary>The number of lines shown now.</summary>
+    public int Shown => shown;
+
     protected override void OnLateFrame()
     {
-        if (!dirty)
+        int want = GCM.Playing ? PlayLines : lines.Count;
+        if (!dirty && want == shown)
             return;
         dirty = false;
+        shown = want;
+        if (strip.Exists())
+            strip.SizeDelta = new Vector2(Width, (shown + 1) * Row + 24f);
         var recent = Log.Recent.ToArray();
-        int first = Math.Max(0, recent.Length - lines.Count);
+        int first = Math.Max(0, recent.Length - shown);
         for (int i = 0; i < lines.Count; i++)
         {
             int at = first + i;
-            if (at >= recent.Length)
+            if (i >= shown || at >= recent.Length)
             {
                 lines[i].Text = "";
                 continue;

@@ -57,8 +57,14 @@ public class FrameCounter : Behaviour
             i.CornerRadius = 20f;
             i.RaycastTarget = false;
         });
-        var text = ScreenKit.Text(node, "Text", "FPS --", ScreenKit.Centre, Vector2.Zero, new Vector2(200f, 60f), 44f);
-        text.Colour = new Colour(0.55f, 1f, 0.55f);
+        var child = TemplateKit.Child(node, "Text");
+        child.Add<UiRect>(r => r.SizeDelta = new Vector2(200f, 60f));
+        var text = child.Add<UiText>(t =>
+        {
+            t.Text = "FPS --";
+            t.FontSize = 44f;
+            t.Colour = new Colour(0.55f, 1f, 0.55f);
+        });
         node.Add<FrameCounter>(f => f.label = text);
     });
 

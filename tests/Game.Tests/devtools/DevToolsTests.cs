@@ -33,11 +33,21 @@ public class DevToolsTests : GameTest
             return;
         // kept across loads, and showing the newest log lines
         Scenes.LoadNow(GameEntry.PlaceholderScene);
+        for (int i = 0; i < DevConsole.Lines; i++)
+            Log.Info("earlier line " + i);
         Log.Info("console line");
         Host.Step();
         Assert.Same(Analyzer(), World.FindByName(TechnicalAnalyzerInstance.TemplateName));
         var console = World.FindFirst<DevConsole>()!;
-        Assert.Equal("console line", console.lines.Last(l => l.Text.Length > 0).Text);
+        Assert.Equal("earlier line 1", console.lines[0].Text);
+        Assert.Equal("console line", console.lines[^1].Text);
+        Assert.Equal(DevConsole.Lines, console.Shown);
+        // a run in play keeps only the newest few lines over the road
+        GCM.Playing = true;
+        Host.Step();
+        Assert.Equal(DevConsole.PlayLines, console.Shown);
+        Assert.Equal("console line", console.lines[DevConsole.PlayLines - 1].Text);
+        Assert.All(console.lines.Skip(DevConsole.PlayLines), l => Assert.Equal("", l.Text));
     }
 
     [Theory]
@@ -169,6 +179,8 @@ public class DevToolsTests : GameTest
         Assert.True(off.ActiveSelf);
         button.Toggle();
         var counter = button._instanciatedPrefab!;
+        Assert.Same(button.Node, counter.Parent);
+        Assert.Same(counter, counter.Get<FrameCounter>()!.label!.Node.Parent);
         Assert.True(counter.ActiveSelf && on.ActiveSelf && !off.ActiveSelf);
         Host.RunFrames(40);
         Assert.InRange(counter.Get<FrameCounter>()!.Fps, 59f, 61f);
