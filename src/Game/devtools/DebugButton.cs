@@ -6,12 +6,18 @@ public class DebugButton : Behaviour
 
     public void ButtonPressed() => ToggleEnvironment();
 
+    /// <summary>The scenery lives under its builder's "EnvParent"; the builder's own object is the level's and stays on.</summary>
     public void ToggleEnvironment()
     {
         var scenery = env.Exists() ? env : EnvScript.Instance;
-        if (scenery.Exists())
-            scenery.Node.SetActive(!scenery.Node.ActiveSelf);
+        if (!scenery.Exists())
+            return;
+        foreach (var child in scenery.Node.Children)
+            if (child.Name == SceneryParent)
+                child.SetActive(!child.ActiveSelf);
     }
+
+    public const string SceneryParent = "EnvParent";
 
     public void TogglePeds2()
     {

@@ -153,7 +153,7 @@ public class DevToolsTests : GameTest
     }
 
     [Fact]
-    public void TheFirstCheatManagerIsKeptAndALaterCopyRemovesItself()
+    public void TheFirstCheatManagerIsKeptHearsTheServicesAndALaterCopyRemovesItself()
     {
         var first = new SceneObject("CheatsManager").Add<CheatsManager>();
         var second = new SceneObject("CheatsManager").Add<CheatsManager>();
@@ -161,6 +161,8 @@ public class DevToolsTests : GameTest
         Assert.True(second.Node.Destroyed);
         Assert.Same(first, CheatsManager.Instance);
         Assert.Same(Scenes.Persistent, first.Node.Scene);
+        // it hears the services come up, once for the process
+        Assert.True(Host.RunUntil(() => CheatsManager.Initialized, 300));
     }
 
     [Fact]
@@ -237,6 +239,22 @@ public class DevToolsTests : GameTest
         Assert.Equal("Coins " + GCM.Instance!.coinBalance, GameSceneFixture.Find(panel, "CoinText").Get<UiText>()!.Text);
         Assert.Equal("Level " + GCM.cl, GameSceneFixture.Find(panel, "LevelText").Get<UiText>()!.Text);
         Assert.StartsWith("Quality setting: ", GameSceneFixture.Find(menu, "QualityText").Get<UiText>()!.Text);
+        // the scene buttons switch the scenery, every pedestrian and their animation
+        var peds = World.FindAll<PedestrianScript>();
+        Assert.NotEmpty(peds);
+        void Press(string button) => GameSceneFixture.Find(panel, button).Get<UiButton>()!.Click();
+        var scenery = EnvScript.Instance!.Node.FindChild(DebugButton.SceneryParent)!;
+        Press(CheatPanel.SceneryToggle);
+        Assert.False(scenery.ActiveSelf);
+        Assert.True(EnvScript.Instance.Node.ActiveSelf);
+        Press(CheatPanel.AnimatorsToggle);
+        Assert.All(peds.Where(p => p.anim != null), p => Assert.False(p.anim!.Enabled));
+        Press(CheatPanel.PedsToggle);
+        Assert.All(peds, p => Assert.False(p.Node.ActiveSelf));
+        Press(CheatPanel.PedsToggle);
+        Press(CheatPanel.SceneryToggle);
+        Assert.All(peds, p => Assert.True(p.Node.ActiveSelf));
+        Assert.True(scenery.ActiveSelf);
         // the manager outlives the load, and the next scene's copy removes itself
         var cheats = CheatsManager.Instance;
         Scenes.LoadNow(MainScene.Name);
