@@ -41,7 +41,7 @@ public sealed class DevToolsWindowTests : ScreenshotTest
     static string Shares(ShotPicture p) => $"column {ColumnShare(p):F2}, console {ConsoleShare(p):F2}, quality {QualityShare(p):F2} in {p.Path}";
 
     static bool FrameCounter(ShotPicture p) =>
-        p.Share(40, 305, 240, 360, Dimmed) > 0.8f && p.Share(60, 310, 220, 355, c => c.G > 200 && c.R < 190 && c.B < 190, 2f) > 0.03f;
+        p.Share(40, 385, 240, 440, Dimmed) > 0.8f && p.Share(60, 390, 220, 435, c => c.G > 200 && c.R < 190 && c.B < 190, 2f) > 0.03f;
 
     /// <summary>The value editor: its dark backdrop with the seven white fields.</summary>
     static bool ValueEditor(ShotPicture p) =>

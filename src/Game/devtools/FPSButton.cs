@@ -48,7 +48,8 @@ public class FrameCounter : Behaviour
         {
             r.Anchor = new Vector2(0f, 1f);
             r.Pivot = new Vector2(0f, 1f);
-            r.AnchoredPosition = new Vector2(30f, -300f);
+            // under the settings button and the run's two bars, above the menu's zone bar
+            r.AnchoredPosition = new Vector2(30f, -380f);
             r.SizeDelta = new Vector2(220f, 70f);
         });
         node.Add<UiImage>(i =>
