@@ -70,7 +70,12 @@ public static class DebugScene
     static void Build()
     {
         var root = new SceneObject("Canvas");
-        root.Add<UiCanvas>(c => c.ReferenceResolution = CanvasScript.ReferenceSize);
+        // under the development console, which it leaves room for
+        root.Add<UiCanvas>(c =>
+        {
+            c.ReferenceResolution = CanvasScript.ReferenceSize;
+            c.SortOrder = DevConsole.SortOrder - 100;
+        });
         root.Add<UiImage>(i =>
         {
             i.Colour = new Colour(0.12f, 0.13f, 0.17f);

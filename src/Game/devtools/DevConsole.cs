@@ -2,7 +2,8 @@ using System.Text;
 
 /// <summary>
 /// The development console: the newest lines of the log's memory ring on a dim strip of its own
-/// canvas, over the game and under the ad overlays. It never takes the pointer.
+/// canvas, over the world and under every screen, so a popup or panel is never hidden by it. It
+/// never takes the pointer.
 /// </summary>
 public class DevConsole : Behaviour
 {
@@ -10,7 +11,7 @@ public class DevConsole : Behaviour
     /// <summary>Lines shown, and while a run is in play (less of the road hidden).</summary>
     public const int Lines = 7, PlayLines = 3, MaxChars = 28;
     const float Row = 44f, Width = 540f;
-    const int SortOrder = 25000;
+    public const int SortOrder = -100;
 
     public readonly List<UiText> lines = new();
     public UiRect? strip;
