@@ -10,6 +10,8 @@ if (error != null)
     return ExitCodes.BadCommandLine;
 }
 
+// the developer tools' scenes are registered only in a development build
+SystemInfo.IsDevelopmentBuild = options.Dev;
 // everything that can refuse the run does so before any file is made
 string firstScene = GameEntry.Configure();
 if (options.Scene is { } chosen)
@@ -43,7 +45,6 @@ Prefs.Open(DataFolder.Current);
 Services.Open(DataFolder.Current);
 if (options.Seed is int seed)
     Rng.Seed(seed);
-SystemInfo.IsDevelopmentBuild = options.Dev;
 if (options.Offline)
     Network.Forced = false;
 Devices.Vibration = new LoggingVibrationSink();

@@ -58,10 +58,7 @@ public sealed class MenuScreenshotTests : ScreenshotTest
     [SkippableFact]
     public void MenuVideoOverlayTapAndInGameBarShowInTheWindow()
     {
-        var why = HostProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
-        var xdotool = HostProcess.FindTool("xdotool");
-        Skip.If(xdotool == null, "xdotool is not installed (apt-get install xdotool)");
+        var xdotool = WindowDriver.RequireTool();
 
         // A player who has bought the speed upgrade three times: its card offers the fourth for a video.
         var data = Path.Combine(Dir, "data");
@@ -69,49 +66,19 @@ public sealed class MenuScreenshotTests : ScreenshotTest
         File.WriteAllText(Path.Combine(data, "prefs.json"),
             """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3}}}""");
         var frames = Path.Combine(Dir, "frames");
-        string? id = null;
-
-        void Click(Vector2 logical)
-        {
-            HostProcess.Tool(xdotool!, "mousemove", "--window", id!, ((int)(logical.X * WindowScale)).ToString(), ((int)(logical.Y * WindowScale)).ToString());
-            Thread.Sleep(100);
-            HostProcess.Tool(xdotool!, "mousedown", "1");
-            Thread.Sleep(150);
-            HostProcess.Tool(xdotool!, "mouseup", "1");
-        }
-
-        // Waits for a newly saved picture that passes the test; the newest file may still be being written.
-        ShotPicture WaitFor(string what, Func<ShotPicture, bool> test, Action? meanwhile = null)
-        {
-            var until = DateTime.UtcNow.AddSeconds(40);
-            while (DateTime.UtcNow < until)
-            {
-                var all = ScreenshotFolder.Frames(frames);
-                for (int i = all.Length - 1; i >= Math.Max(0, all.Length - 2); i--)
-                    if (ShotPicture.TryLoad(all[i]) is { } p)
-                    {
-                        if (test(p))
-                            return p;
-                        break;
-                    }
-                meanwhile?.Invoke();
-                Thread.Sleep(300);
-            }
-            throw new Xunit.Sdk.XunitException("the window never showed " + what);
-        }
+        var window = new WindowDriver(xdotool, frames, WindowScale);
 
         var r = HostProcess.Run(TimeSpan.FromSeconds(150), () =>
         {
-            id = HostProcess.Tool(xdotool!, "search", "--sync", "--onlyvisible", "--name", "^Slapway$").Split('\n')[0].Trim();
-            WaitFor("the menu with the video card", VideoCard);
+            window.Attach();
+            window.WaitFor("the menu with the video card", VideoCard);
             // the button takes presses once a video is ready, a few seconds after start
-            WaitFor("the rewarded video's overlay", Overlay, () => Click(FreeButton));
-            WaitFor("the menu after the video", p => !Overlay(p));
+            window.WaitFor("the rewarded video's overlay", Overlay, () => window.Click(FreeButton));
+            window.WaitFor("the menu after the video", p => !Overlay(p));
             Thread.Sleep(300);
-            var first = WaitFor("the in-game bar", InGameBar, () => Click(PlayTap));
-            WaitFor("two seconds of play", p => p.Frame >= first.Frame + 120);
-            HostProcess.Tool(xdotool!, "windowfocus", "--sync", id!);
-            HostProcess.Tool(xdotool!, "key", "Escape");
+            var first = window.WaitFor("the in-game bar", InGameBar, () => window.Click(PlayTap));
+            window.WaitFor("two seconds of play", p => p.Frame >= first.Frame + 120);
+            window.Quit();
         }, "--frames", "4000", "--seed", "5", "--window", "540x1110", "--screenshot-every", "10", frames, "--data-dir", data);
         Skip.If(r.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + r.Output);
         Assert.True(r.ExitCode == 0, "host exit " + r.ExitCode + ": " + r.Output);

@@ -109,6 +109,74 @@ static class ScreenshotFolder
     }
 }
 
+/// <summary>Drives a running host's window as a player would, through the mouse, and watches its saved pictures.</summary>
+sealed class WindowDriver
+{
+    readonly string xdotool, frames;
+    readonly float scale;
+    string? id;
+
+    /// <param name="xdotool">The window tool's path.</param>
+    /// <param name="frames">The folder the host saves its pictures in.</param>
+    /// <param name="scale">Window pixels per logical point.</param>
+    public WindowDriver(string xdotool, string frames, float scale)
+    {
+        this.xdotool = xdotool;
+        this.frames = frames;
+        this.scale = scale;
+    }
+
+    /// <summary>The window tool's path; the test is skipped without a display or the tool.</summary>
+    public static string RequireTool()
+    {
+        var why = HostProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var xdotool = HostProcess.FindTool("xdotool");
+        Skip.If(xdotool == null, "xdotool is not installed (apt-get install xdotool)");
+        return xdotool!;
+    }
+
+    /// <summary>Waits for the game's window to show.</summary>
+    public void Attach() => id = HostProcess.Tool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Slapway$").Split('\n')[0].Trim();
+
+    /// <summary>A press and release at a logical point.</summary>
+    public void Click(Vector2 logical)
+    {
+        HostProcess.Tool(xdotool, "mousemove", "--window", id!, ((int)(logical.X * scale)).ToString(), ((int)(logical.Y * scale)).ToString());
+        Thread.Sleep(100);
+        HostProcess.Tool(xdotool, "mousedown", "1");
+        Thread.Sleep(150);
+        HostProcess.Tool(xdotool, "mouseup", "1");
+    }
+
+    /// <summary>Waits for a newly saved picture that passes the test; the newest file may still be being written.</summary>
+    public ShotPicture WaitFor(string what, Func<ShotPicture, bool> test, Action? meanwhile = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(40);
+        while (DateTime.UtcNow < until)
+        {
+            var all = ScreenshotFolder.Frames(frames);
+            for (int i = all.Length - 1; i >= Math.Max(0, all.Length - 2); i--)
+                if (ShotPicture.TryLoad(all[i]) is { } p)
+                {
+                    if (test(p))
+                        return p;
+                    break;
+                }
+            meanwhile?.Invoke();
+            Thread.Sleep(300);
+        }
+        throw new Xunit.Sdk.XunitException("the window never showed " + what);
+    }
+
+    /// <summary>Escape, which quits at once.</summary>
+    public void Quit()
+    {
+        HostProcess.Tool(xdotool, "windowfocus", "--sync", id!);
+        HostProcess.Tool(xdotool, "key", "Escape");
+    }
+}
+
 /// <summary>A window screenshot test: a scratch folder for the host's data and pictures, removed afterwards.</summary>
 public abstract class ScreenshotTest : IDisposable
 {

@@ -56,6 +56,7 @@ public static class MainScene
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
         UpgradeCards.Build(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild("Menu"), upgrades);
+        CheatPanel.Build(canvasNode, canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
 
         var camNode = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         camNode.Transform.Position = cam.DefaultOffset;

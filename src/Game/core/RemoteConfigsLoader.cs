@@ -33,13 +33,8 @@ public class RemoteConfigsLoader : Behaviour
     protected override void OnCreate()
     {
         // A lookup during the same scene build may already have stored this holder.
-        if (_instance.Exists() && _instance != this)
-        {
-            SceneObject.Destroy(Node);
+        if (!KeptSingleton.Claim(ref _instance, this))
             return;
-        }
-        _instance = this;
-        Node.KeepAcrossLoads();
         IsInitialized = true;
     }
 

@@ -227,5 +227,6 @@ public class IncrementalButton : Behaviour
     }
 
     /// <summary>Designer tool: fills the config's price table.</summary>
+    [ExposeMethodInEditor]
     public void SetToArray() => Config?.SetToArray();
 }

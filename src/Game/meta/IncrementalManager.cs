@@ -86,6 +86,7 @@ public class IncrementalManager : Behaviour
     public void OnMoneyHasChanged() => OnMoneyChanged?.Invoke();
 
     /// <summary>Developer button: 100000 coins more.</summary>
+    [ExposeMethodInEditor]
     public void AddMoney()
     {
         if (GCM.Instance.Exists())
@@ -94,6 +95,7 @@ public class IncrementalManager : Behaviour
     }
 
     /// <summary>Developer button. It spends a negative amount, so it too adds 100000 coins.</summary>
+    [ExposeMethodInEditor]
     public void RemoveMoney()
     {
         if (GCM.Instance.Exists())

@@ -50,13 +50,13 @@ public class ShortStringTests
 /// <summary>The coin counter's burst, flown by the timers at the physics step.</summary>
 public class CurrencyCounterTests : GameTest
 {
-    readonly FakeBank bank;
+    readonly DemoHost bank;
     readonly CurrencyCounter counter;
     readonly Transform source;
 
     public CurrencyCounterTests()
     {
-        bank = new FakeBank(500);
+        bank = new DemoHost(500);
         Zorvik.Events.TimeManager.Init();
         var canvas = new SceneObject("Canvas");
         canvas.Add<UiCanvas>();
@@ -137,5 +137,11 @@ public class CurrencyCounterTests : GameTest
         bank.Coins = 350;
         ShopHub.SimpleUnlockItem(ShopBuild.Item(1), false, 1);
         Assert.Equal("350", counter.amountLabel!.Text);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        bank.Dispose();
     }
 }

@@ -5,10 +5,10 @@ using ShopHub = Zorvik.Shop.Shop;
 
 namespace Slapway.Game.Tests.Shop;
 
-/// <summary>The purchase panel on a page, with a bank standing in for the game's coins.</summary>
+/// <summary>The purchase panel on a page, with the shop demo's host standing in for the game's coins.</summary>
 public class PurchaseTests : GameTest
 {
-    readonly FakeBank bank;
+    readonly DemoHost bank;
     readonly ShopPayment panel;
     readonly RecordingPage pageVisual;
     readonly List<bool> interactivity = new();
@@ -29,7 +29,7 @@ public class PurchaseTests : GameTest
     public PurchaseTests()
     {
         // after the base reset, which clears the shop's subscribers
-        bank = new FakeBank(1000);
+        bank = new DemoHost(1000);
         Zorvik.Events.TimeManager.Init();
         Services.Configure(new SimulatorOptions { Instant = true, Rewarded = AdAvailability.Always, ForcedResult = true, CallLog = calls });
         var canvas = new SceneObject("Canvas");
@@ -213,5 +213,11 @@ public class PurchaseTests : GameTest
         SceneObject.Destroy(rv.Node);
         rv.OnRewardedVideoCompleted(true);
         Assert.Equal(1150, bank.Coins);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        bank.Dispose();
     }
 }

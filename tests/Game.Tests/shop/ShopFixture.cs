@@ -1,39 +1,38 @@
 using Zorvik.Shop;
+using Zorvik.Shop.Demo;
 
 namespace Slapway.Game.Tests.Shop;
 
-/// <summary>The game's side of the shop for tests: a coin balance that answers payments, rewards and balance requests.</summary>
-public sealed class FakeBank
+/// <summary>
+/// The shop demo's host standing in for the game's side of the shop: its coin record answers
+/// payments, rewards and balance requests. Its data folder is a fresh temporary one, removed after.
+/// </summary>
+public sealed class DemoHost : IDisposable
 {
-    public double Coins;
-    public bool GrantRewards = true;
-    public readonly List<(PaymentType Type, double Cost)> Paid = new();
+    readonly string? folderBefore = DataFolder.Current;
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "slapway-demo-" + Guid.NewGuid().ToString("N"));
+    public readonly FakeGameManager Manager;
 
-    public FakeBank(double coins)
+    /// <summary>Made now with its saved coins; it reads them, and sets up the demo's own shop, when it starts at the next frame.</summary>
+    public DemoHost(double coins)
     {
-        Coins = coins;
-        Zorvik.Shop.Shop.askToPay += Pay;
-        Zorvik.Shop.Shop.askToReward += Reward;
-        Zorvik.Shop.Shop.askForCurrency += Balance;
+        DataFolder.Current = Folder;
+        DataReader.SaveXML(FakeGameManager.CurrenciesPath, new List<FakeCurrency> { new(PaymentType.Coin, coins), new(PaymentType.RV, 0) });
+        Manager = new SceneObject("FakeGameManager").Add<FakeGameManager>();
     }
 
-    bool Pay(PaymentType type, double cost)
+    public double Coins
     {
-        if (cost > Coins)
-            return false;
-        Coins -= Math.Truncate(cost);
-        Paid.Add((type, cost));
-        return true;
+        get => Manager.UpdateCurrency(PaymentType.Coin);
+        set => Manager.currencies.First(c => c.paymentType == PaymentType.Coin).quantity = value;
     }
 
-    bool Reward(RewardType type, double amount)
+    public void Dispose()
     {
-        if (type == RewardType.Coin)
-            Coins += Math.Truncate(amount);
-        return GrantRewards;
+        DataFolder.Current = folderBefore;
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, true);
     }
-
-    double Balance(PaymentType type) => Coins;
 }
 
 /// <summary>Small shops built in code.</summary>

@@ -23,10 +23,11 @@ public static class MenuScreen
         });
         var settings = Button(panel, CanvasLayout.SettingsButton, "SETTINGS", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(260f, 100f), "screenGrey",
             canvas.Call(c => c.OpenSettings(true)));
+        // the last row of the development build's cheat column: above the banner, clear of the upgrade cards
         var debugRow = Stretched(panel, "DebugButtons");
-        var abDebug = Button(debugRow, CanvasLayout.ABDebugButton, "AB DEBUG", new Vector2(0f, 0f), new Vector2(170f, 110f), new Vector2(260f, 90f), "screenGrey",
+        var abDebug = Button(debugRow, CanvasLayout.ABDebugButton, "AB DEBUG", new Vector2(1f, 1f), new Vector2(-302f, CheatPanel.DebugRowY), new Vector2(214f, 76f), "screenGrey",
             canvas.Call(c => c.OpenABDebug()));
-        var debugScene = Button(debugRow, CanvasLayout.DebugSceneButton, "DEBUG", new Vector2(1f, 0f), new Vector2(-170f, 110f), new Vector2(260f, 90f), "screenGrey",
+        var debugScene = Button(debugRow, CanvasLayout.DebugSceneButton, "DEBUG", new Vector2(1f, 1f), new Vector2(-110f, CheatPanel.DebugRowY), new Vector2(150f, 76f), "screenGrey",
             canvas.Call(c => c.LoadDebug()));
         panel.SetActive(false);
         survival.SetActive(false);

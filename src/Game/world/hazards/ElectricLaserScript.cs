@@ -64,6 +64,7 @@ public class ElectricLaserTweaker : Behaviour
     public float _towersScale = 1f;
     public float _displacementX;
 
+    [ExposeMethodInEditor]
     public void SetSize()
     {
         if (_widthT.Exists())

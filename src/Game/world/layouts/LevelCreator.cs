@@ -40,6 +40,7 @@ public class LevelCreator : Behaviour
     }
 
     /// <summary>Editor: writes the listed layouts' level indexes to the log.</summary>
+    [ExposeMethodInEditor]
     public void PrintLevels() => Log.Info(string.Join(" ", BoxLevelsPrefab.Select(l => l.Level)));
 
     /// <summary>Editor: lays the test configuration's patterns out from <paramref name="startZ"/>; the end z.</summary>

@@ -29,5 +29,6 @@ public class LevelElement : Behaviour
     }
 
     /// <summary>Editor: applies <see cref="CurrentVariation"/>.</summary>
+    [ExposeMethodInEditor]
     public void DoCurrentVariation() => DoVariation(CurrentVariation);
 }

@@ -24,9 +24,13 @@ public sealed class LegibilityTests : GameTest
 
     static IEnumerable<SceneObject> Subtree(SceneObject root) => new[] { root }.Concat(root.Children.SelectMany(Subtree));
 
-    [Fact]
-    public void EveryTextOfTheMenuTheRunAndTheirPanelsIsDrawnAtLeastTwentyPixelsTall()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryTextOfTheMenuTheRunAndTheirPanelsIsDrawnAtLeastTwentyPixelsTall(bool developmentBuild)
     {
+        // a development build adds the cheat column and shows the developer buttons
+        SystemInfo.IsDevelopmentBuild = developmentBuild;
         GCM.cl = 0;
         GameSceneFixture.Switches(s => s.SafeMode = false);
         GameSceneFixture.LoadMainScene();
