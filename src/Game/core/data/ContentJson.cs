@@ -22,6 +22,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(ProgressRewardsFile))]
 [JsonSerializable(typeof(SceneryFile))]
 [JsonSerializable(typeof(MetaFile))]
+[JsonSerializable(typeof(StringsFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

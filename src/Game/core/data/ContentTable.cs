@@ -39,6 +39,7 @@ public static class ContentTable
                 v.ShopCategories(structure, SkinShopbutton.Links(i, large: true), ShopContent.LargeStructureFile, ShopContent.LargeItemsFile);
         }),
         Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
+        Row(StringsFile.Path, ContentFiles.Json.StringsFile, required: true, (v, s, _) => v.Strings(s)),
     };
 
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)

@@ -78,6 +78,8 @@ public static class GameContent
     public static ContentProblems Load()
     {
         var problems = new ContentProblems();
+        // First: the strings' rules check their characters against it.
+        ExtendedFont.Load(problems);
         records = ContentSet.Load(ContentTable.Files, problems, Clips);
         Scene = Get<SceneConfig>(SceneFile);
         Palette = new Palette(records.Get<PaletteFile>(PaletteFile));
@@ -117,6 +119,7 @@ public static class GameContent
         Upgrades = new UpgradesFile();
         Scenery = new SceneryFile();
         Shop = new ShopContent(null, null);
+        UiFonts.ClearExtended();
         Problems = new ContentProblems();
     }
 }

@@ -39,6 +39,9 @@ public class ContentRulesTests : GameTest
     }
 
     [Theory]
+    [InlineData("text/strings.json", "\"levelTranslations\": [\"Niveau\", ", "\"levelTranslations\": [", "$.levelTranslations", "needs 11 words for \"Level\", has 10")]
+    [InlineData("text/strings.json", "\"ingameScreen\": [", "\"ingameScreenOld\": [", "$.groups.ingameScreen", "bonus and the boss banner texts")]
+    [InlineData("text/strings.json", "{ \"english\": \"SOUND\",", "{ \"english\": \"\",", "$.groups.settings[1].english", "English text is missing")]
     [InlineData("cast/cast.json", "[\"walk.athletic\", \"walk.woman\", \"walk.cop\", \"walk.stroll\", \"walk.soldier\", \"walk.woman2\"]", "[]", "$.walkClips", "needs at least 6 entries, has 0")]
     [InlineData("cast/cast.json", "\"muscleBulk\": 0.6", "\"muscleBulk\": \"strong\"", "$.muscleBulk", "could not be read as a number")]
     [InlineData("scene/game.json", "\"runnerBaseSpeed\": 0.05", "\"runnerBaseSpeed\": 1e308", "$.runnerBaseSpeed", "1e308 is far out of range")]
@@ -101,6 +104,23 @@ public class ContentRulesTests : GameTest
         var problems = GameContent.Load();
         Assert.True(problems.HasErrors);
         Assert.Contains(problems.All, p => p.File == "content/" + file && p.Path == path && p.Message.Contains(message, StringComparison.Ordinal) && p.Severity == ContentSeverity.Error);
+    }
+
+    [Fact]
+    public void AnUnlistedCharacterWarnsAndAMissingFontWarnsOnceAndLeavesNoFont()
+    {
+        Replace("text/strings.json", "\"TON\"", "\"T\u2603N\"");
+        var problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        var warning = Assert.Single(problems.All, p => p.File == "content/text/strings.json");
+        Assert.Equal((ContentSeverity.Warning, "$.groups.settings[1].translations[6]"), (warning.Severity, warning.Path));
+        Assert.Contains("\u2603", warning.Message, StringComparison.Ordinal);
+
+        File.Delete(Path.Combine(root, ExtendedFont.FontFile));
+        problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        Assert.Equal("the extended font is missing; every text stays English", Assert.Single(problems.All).Message);
+        Assert.False(UiFonts.HasExtended);
     }
 
     [Fact]
