@@ -41,6 +41,13 @@ public static class MainScene
                 CastData.Fill(gs);
         });
 
+        // Only the first manager is kept; a later copy destroys itself.
+        var quality = GameContent.Get<QualityFile>(QualityFile.Path);
+        new SceneObject("PerformanceManager").Add<Kadrel.Quality.PerformanceManager>(p =>
+        {
+            p.qualityLevels = quality.QualityLevels();
+            p.criticalFpsThreashold = quality.CriticalFpsThreshold;
+        });
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         // the bridge first (it answers the balance the shop's counter reads), both before the

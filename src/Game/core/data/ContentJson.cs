@@ -23,6 +23,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(SceneryFile))]
 [JsonSerializable(typeof(MetaFile))]
 [JsonSerializable(typeof(StringsFile))]
+[JsonSerializable(typeof(QualityFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }
