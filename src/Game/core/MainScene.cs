@@ -25,6 +25,7 @@ public static class MainScene
         RewardTemplates.Register();
         RewardPictures.Register();
         MetaTemplates.Register();
+        AdPlaneTemplate.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -74,6 +75,18 @@ public static class MainScene
             c.eulerLerp = cam.EulerLerp;
             if (Colour.TryParseHex(cam.FogColour, out var fog))
                 c.androidFogColor = fog;
+        });
+
+        var plane = GameContent.Get<AdPlaneFile>(AdPlaneFile.Path);
+        var planeNode = Templates.Get(AdPlaneTemplate.Name)?.Instantiate(Vector3.Zero, Quaternion.Identity);
+        planeNode?.Add<FloatingAd>(a =>
+        {
+            a.MainCamera = camNode.Get<Camera>();
+            a.StartOffset = plane.StartOffset;
+            a.DisplayOffset = plane.DisplayOffset;
+            a.XMin = plane.XMin;
+            a.PropellerLeft = planeNode.FindChild("PropellerLeft");
+            a.PropellerRight = planeNode.FindChild("PropellerRight");
         });
 
         var manager = new SceneObject("GCM");

@@ -24,6 +24,7 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(MetaFile))]
 [JsonSerializable(typeof(StringsFile))]
 [JsonSerializable(typeof(QualityFile))]
+[JsonSerializable(typeof(AdPlaneFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

@@ -41,6 +41,7 @@ public static class ContentTable
         Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
         Row(StringsFile.Path, ContentFiles.Json.StringsFile, required: true, (v, s, _) => v.Strings(s)),
         Row(QualityFile.Path, ContentFiles.Json.QualityFile, required: false, (v, q, _) => v.Quality(q)),
+        Row(AdPlaneFile.Path, ContentFiles.Json.AdPlaneFile, required: true, (_, _, _) => { }),
     };
 
     static ContentFile<T> Row<T>(string path, JsonTypeInfo<T> json, bool required, Action<ContentValidator, T, ContentSet> rules)
