@@ -23,7 +23,7 @@ sealed unsafe class UiPainter : IDisposable
         hasExtended = LoadExtended(out extended);
     }
 
-    /// <summary>Rasterisation size of the extended font's atlas; labels are scaled from it, smoothed.</summary>
+    /// <summary>Rasterisation size of the extended font's atlas; labels are scaled from it, filtered.</summary>
     const int ExtendedAtlasSize = 72;
 
     /// <summary>
@@ -43,7 +43,12 @@ sealed unsafe class UiPainter : IDisposable
             loaded = default;
             return false;
         }
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        // Labels are drawn far below the atlas size too (small buttons, a reduced resolution): mipmaps keep
+        // the shrunk letters smooth instead of aliased.
+        var texture = loaded.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        loaded.Texture = texture;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         return true;
     }
 

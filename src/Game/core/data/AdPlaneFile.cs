@@ -5,8 +5,8 @@ public sealed record AdPlaneFile
 
     public Vector3 StartOffset { get; set; } = new(16f, -2f, 30f);
 
-    public Vector3 DisplayOffset { get; set; } = new(3f, -2.8f, 18f);
+    public Vector3 DisplayOffset { get; set; } = new(3.2f, -2.2f, 18f);
 
     /// <summary>The largest x of the plane's target, in the world.</summary>
-    public float XMin { get; set; } = 3.5f;
+    public float XMin { get; set; } = 3.7f;
 }

@@ -16,7 +16,7 @@ public static class AdPlaneTemplate
 
     static void Build(SceneObject root)
     {
-        root.Transform.LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
+        root.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
         var body = Shape(root, "Fuselage", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), "white");
         body.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         Shape(root, "Wings", PrimitiveShape.Cube, new Vector3(0f, 0f, 0.2f), new Vector3(3.2f, 0.08f, 0.6f), "deadlyRed");
