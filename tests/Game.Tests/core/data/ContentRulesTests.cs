@@ -156,4 +156,18 @@ public class ContentRulesTests : GameTest
         Assert.Contains(problems.All, p => p.Path == "$.roadWidth");
         Assert.Contains(problems.All, p => p.Path == "$.finishType");
     }
+
+    [Theory]
+    [InlineData("\"steps\": [0, 1, 2]", "\"steps\": [0, 1, 3]", "$.steps[2]")]
+    [InlineData("\"steps\": [0, 1, 2]", "\"steps\": [2, 1, 0]", "$.steps[1]")]
+    [InlineData("\"criticalFpsThreshold\": 30", "\"criticalFpsThreshold\": 0", "$.criticalFpsThreshold")]
+    [InlineData("{ \"level\": 2,", "{ \"level\": -1,", "$.androidLevels[2].level")]
+    public void ABrokenQualityFileWarnsAndLeavesTheQualityAlone(string text, string with, string path)
+    {
+        Replace(QualityFile.Path, text, with);
+        var problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        Assert.Contains(problems.All, p => p.File == "content/quality.json" && p.Path == path && p.Severity == ContentSeverity.Warning);
+        Assert.Empty(GameContent.Get<QualityFile>(QualityFile.Path).Steps);
+    }
 }
