@@ -17,6 +17,19 @@ public sealed record StringsFile
 
     /// <summary>Words looked up while the screens run, matched without regard to case.</summary>
     public List<StringEntry> OnDemand { get; set; } = new();
+
+    /// <summary>The translations of the first entry of an English text, in the groups, then the on-demand words; none when absent.</summary>
+    public string[] TranslationsOf(string english)
+    {
+        foreach (var entries in Groups.Values)
+            foreach (var e in entries)
+                if (e.English == english)
+                    return e.Translations.ToArray();
+        foreach (var e in OnDemand)
+            if (e.English == english)
+                return e.Translations.ToArray();
+        return Array.Empty<string>();
+    }
 }
 
 /// <summary>One English text and its translations by language.</summary>

@@ -145,6 +145,23 @@ public class LocalizationTests : GameTest
         Assert.Equal((shown, font), (label.Text, label.Font));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.German, "SPIELEN", "LÄDT...", UiFont.Extended)]
+    [InlineData(SystemLanguage.English, "PLAY", "LOADING...", UiFont.BuiltIn)]
+    public void TheLoadingScenesLabelsTranslateThemselves(SystemLanguage language, string play, string loading, UiFont font)
+    {
+        SystemInfo.OverrideLanguage(language);
+        LoadingScene.Register();
+        Scenes.LoadNow(LoadingScene.Name);
+        var menu = World.FindFirst<LoadingController>()!.MainMenu!;
+        // the start menu's labels translate when it first shows
+        menu.SetActive(true);
+        var playLabel = menu.FindChild("PlayButton")!.FindChild("Text")!.Get<UiText>()!;
+        var loadingLabel = World.FindByName("LoadingText")!.Get<UiText>()!;
+        Assert.Equal((play, font), (playLabel.Text, playLabel.Font));
+        Assert.Equal((loading, font), (loadingLabel.Text, loadingLabel.Font));
+    }
+
     [Fact]
     public void TheShippedTranslationsUseOnlyListedCharactersAndEveryLanguage()
     {
