@@ -153,6 +153,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        painter.Dispose();
         textures.Dispose();
         texts.Dispose();
         if (frame.Id != 0)

@@ -3,11 +3,13 @@ using Raylib_cs;
 namespace Slapway.Desktop;
 
 /// <summary>Draws the UI draw list and world labels in logical pixels onto the frame target (y flipped here).</summary>
-sealed unsafe class UiPainter
+sealed unsafe class UiPainter : IDisposable
 {
     readonly NativeText texts;
     readonly Textures textures;
     readonly Font font;
+    readonly Font extended;
+    readonly bool hasExtended;
     float scale = 1f;
     float height = Screen.Height;
     bool scissor;
@@ -18,6 +20,48 @@ sealed unsafe class UiPainter
         this.texts = texts;
         this.textures = textures;
         font = Raylib.GetFontDefault();
+        hasExtended = LoadExtended(out extended);
+    }
+
+    /// <summary>Rasterisation size of the extended font's atlas; labels are scaled from it, filtered.</summary>
+    const int ExtendedAtlasSize = 72;
+
+    /// <summary>
+    /// The game's extended font, with exactly its listed characters, into its own atlas. A font that does
+    /// not load is said once; its labels then draw in the built-in font.
+    /// </summary>
+    static bool LoadExtended(out Font loaded)
+    {
+        loaded = default;
+        if (UiFonts.ExtendedFile is not { } file)
+            return false;
+        var codepoints = UiFonts.ExtendedCodepoints.ToArray();
+        loaded = Raylib.LoadFontEx(file, ExtendedAtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount == 0 || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning("extended font " + file + " could not be loaded; its labels use the built-in font");
+            loaded = default;
+            return false;
+        }
+        // Labels are drawn far below the atlas size too (small buttons, a reduced resolution): mipmaps keep
+        // the shrunk letters smooth instead of aliased.
+        var texture = loaded.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        loaded.Texture = texture;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    Font FontOf(UiText text) => hasExtended && text.Font == UiFont.Extended ? extended : font;
+
+    // The built-in pixel font is drawn with a tenth of its size between letters; the extended
+    // font's own advances already space its letters.
+    static float Spacing(in Font f, Font builtIn, float fs) => f.Texture.Id == builtIn.Texture.Id ? fs / 10f : fs / 40f;
+
+    public void Dispose()
+    {
+        if (hasExtended)
+            Raylib.UnloadFont(extended);
     }
 
     /// <summary>Frame target pixels per logical pixel.</summary>
@@ -180,22 +224,26 @@ sealed unsafe class UiPainter
         var ptr = texts.Get(text, text.Version, text.Text);
         float unit = text.Rect.Size.Y > 0 ? size.Y / text.Rect.Size.Y : 1f;
         float fs = text.FontSize * unit * scale;
-        var measured = Raylib.MeasureTextEx(font, ptr, fs, fs / 10f);
+        var f = FontOf(text);
+        var measured = Raylib.MeasureTextEx(f, ptr, fs, Spacing(f, font, fs));
         float maxW = size.X * scale;
         if (text.ShrinkToFit && measured.X > maxW && measured.X > 0)
         {
             fs *= maxW / measured.X;
-            measured = Raylib.MeasureTextEx(font, ptr, fs, fs / 10f);
+            measured = Raylib.MeasureTextEx(f, ptr, fs, Spacing(f, font, fs));
         }
         var r = ToTarget(min, size);
         int col = (int)text.Align % 3, row = (int)text.Align / 3;
         float x = r.X + (r.Width - measured.X) * (col * 0.5f);
         float y = r.Y + (r.Height - measured.Y) * (row * 0.5f);
-        Print(ptr, new Vector2(x, y), fs, text.Colour * tint, text.Outline, alpha);
+        Print(f, ptr, new Vector2(x, y), fs, text.Colour * tint, text.Outline, alpha);
     }
 
-    void Print(sbyte* ptr, Vector2 at, float fs, Colour colour, Colour outline, float alpha)
+    void Print(sbyte* ptr, Vector2 at, float fs, Colour colour, Colour outline, float alpha) => Print(font, ptr, at, fs, colour, outline, alpha);
+
+    void Print(Font face, sbyte* ptr, Vector2 at, float fs, Colour colour, Colour outline, float alpha)
     {
+        float spacing = Spacing(face, font, fs);
         at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         if (outline.A > 0)
         {
@@ -205,9 +253,9 @@ sealed unsafe class UiPainter
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
                     if (dx != 0 || dy != 0)
-                        Raylib.DrawTextEx(font, ptr, at + new Vector2(dx * o, dy * o), fs, fs / 10f, oc);
+                        Raylib.DrawTextEx(face, ptr, at + new Vector2(dx * o, dy * o), fs, spacing, oc);
         }
-        Raylib.DrawTextEx(font, ptr, at, fs, fs / 10f, ToColor(colour, alpha));
+        Raylib.DrawTextEx(face, ptr, at, fs, spacing, ToColor(colour, alpha));
     }
 
     /// <summary>The development overlay line in the top-left corner.</summary>

@@ -5,17 +5,21 @@ public sealed partial class Emitter
     /// <summary>The shape each particle is drawn with (a small sphere unless a designer picks another).</summary>
     public Mesh? ParticleMesh;
 
-    /// <summary>Particles as unlit transparent shapes; colours share a few cached materials so they batch.</summary>
+    /// <summary>
+    /// Particles as unlit transparent shapes; colours share a few cached materials so they batch. The
+    /// quality level's particle share decides how many of them are drawn.
+    /// </summary>
     public void Collect(RenderQueue queue)
     {
         if (count == 0)
             return;
         var mesh = ParticleMesh ?? Primitives.Get(PrimitiveShape.Sphere);
         var toWorld = ParticleToWorld;
+        float share = Quality.Current.ParticleScale;
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
-            if (p.Size <= 0f || p.Colour.A <= 0.01f)
+            if (p.Size <= 0f || p.Colour.A <= 0.01f || !Quality.KeepsParticle(i, share))
                 continue;
             var world = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
             queue.Add(mesh, 0, ParticleMaterials.For(p.Colour), world);

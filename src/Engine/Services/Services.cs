@@ -27,6 +27,7 @@ public static partial class Services
             ResetAds();
             ResetScreens();
             ResetData();
+            ResetInWorld();
         }
 
         protected internal override void Callbacks()
@@ -46,6 +47,7 @@ public static partial class Services
             RunLater();
             StepModal();
             NotifyAvailability();
+            StepInWorld(justInitialised);
         }
 
         void RunInitSubscribers(bool all)

@@ -42,6 +42,12 @@ public sealed class SimulatorOptions
 
     public float InterstitialCooldown { get; set; }
 
+    /// <summary>Whether the in-world placement loads: Auto after <see cref="InWorldLoadDelay"/>, Always at initialisation, Never.</summary>
+    public AdAvailability InWorld { get; set; } = AdAvailability.Auto;
+
+    /// <summary>Real seconds after initialisation before the in-world placement has loaded.</summary>
+    public float InWorldLoadDelay { get; set; } = 2f;
+
     public float InterstitialDuration { get; set; } = 2f;
 
     /// <summary>Raise the application pause around each ad overlay, as a phone does.</summary>

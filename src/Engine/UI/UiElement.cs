@@ -114,7 +114,7 @@ public enum TextAlign
     BottomRight,
 }
 
-/// <summary>Text in the drawing library's font; no game logic may depend on its glyph sizes.</summary>
+/// <summary>Text in the drawing library's font or the game's extended one; no game logic may depend on glyph sizes.</summary>
 public sealed class UiText : UiElement
 {
     string text = "";
@@ -138,6 +138,9 @@ public sealed class UiText : UiElement
     public float FontSize { get; set; } = 60f;
 
     public TextAlign Align { get; set; } = TextAlign.Centre;
+
+    /// <summary>The font the letters are drawn in; translated texts take the extended one.</summary>
+    public UiFont Font { get; set; }
 
     /// <summary>Outline drawn around the letters (clear: none).</summary>
     public Colour Outline { get; set; } = Colour.Clear;

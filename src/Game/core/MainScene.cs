@@ -27,6 +27,7 @@ public static class MainScene
         MetaTemplates.Register();
         MissionScreens.Register();
         Kadrel.RandomRewardBubble.FloatingRewardBubble.RegisterPictures();
+        AdPlaneTemplate.Register();
         Scenes.Register(Name, Build);
     }
 
@@ -43,6 +44,13 @@ public static class MainScene
                 CastData.Fill(gs);
         });
 
+        // Only the first manager is kept; a later copy destroys itself.
+        var quality = GameContent.Get<QualityFile>(QualityFile.Path);
+        new SceneObject("PerformanceManager").Add<Kadrel.Quality.PerformanceManager>(p =>
+        {
+            p.qualityLevels = quality.QualityLevels();
+            p.criticalFpsThreashold = quality.CriticalFpsThreshold;
+        });
         new SceneObject("QualityAdapter").Add<QualityAdapter>();
         var canvasNode = CanvasScript.Build().Node;
         // the bridge first (it answers the balance the shop's counter reads), both before the
@@ -72,6 +80,18 @@ public static class MainScene
             c.eulerLerp = cam.EulerLerp;
             if (Colour.TryParseHex(cam.FogColour, out var fog))
                 c.androidFogColor = fog;
+        });
+
+        var plane = GameContent.Get<AdPlaneFile>(AdPlaneFile.Path);
+        var planeNode = Templates.Get(AdPlaneTemplate.Name)?.Instantiate(Vector3.Zero, Quaternion.Identity);
+        planeNode?.Add<FloatingAd>(a =>
+        {
+            a.MainCamera = camNode.Get<Camera>();
+            a.StartOffset = plane.StartOffset;
+            a.DisplayOffset = plane.DisplayOffset;
+            a.XMin = plane.XMin;
+            a.PropellerLeft = planeNode.FindChild("PropellerLeft");
+            a.PropellerRight = planeNode.FindChild("PropellerRight");
         });
 
         var manager = new SceneObject("GCM");

@@ -79,6 +79,15 @@ public sealed class SkinAndParticleDrawingTests : EngineTest
         Rendering.Collect(cam, q);
         Assert.Equal(e.ParticleCount, q.Count);
         Assert.Equal(1, q.BatchCount);
+
+        // the quality level's share of them, spread over the list
+        foreach (var (level, share) in new[] { (0, 0.5f), (1, 0.75f) })
+        {
+            Quality.Set(level);
+            Rendering.Collect(cam, q);
+            Assert.Equal((int)MathF.Floor(e.ParticleCount * share), q.Count);
+        }
+        Assert.Equal(new[] { false, true, false, true }, Enumerable.Range(0, 4).Select(i => Quality.KeepsParticle(i, 0.5f)));
     }
 
     [Fact]

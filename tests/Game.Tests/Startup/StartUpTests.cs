@@ -152,5 +152,9 @@ public class StartUpTests : GameTest
         Host.RunFrames(2);
         Assert.Same(adapter, QualityAdapter.Instance);
         Assert.Single(World.FindAll<QualityAdapter>());
+        // the fixed level is set once for the process; the frame-rate control never starts
+        Assert.Single(Log.Recent, e => e.Text.StartsWith("Quality level '", StringComparison.Ordinal));
+        Assert.Single(World.FindAll<Kadrel.Quality.PerformanceManager>());
+        Assert.False(Kadrel.Quality.PerformanceManager.Instance!.isActive);
     }
 }

@@ -24,6 +24,9 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(MetaFile))]
 [JsonSerializable(typeof(LayoutFile))]
 [JsonSerializable(typeof(MissionsFile))]
+[JsonSerializable(typeof(StringsFile))]
+[JsonSerializable(typeof(QualityFile))]
+[JsonSerializable(typeof(AdPlaneFile))]
 public sealed partial class ContentJson : JsonSerializerContext
 {
 }

@@ -40,6 +40,9 @@ public static class ContentTable
         }),
         Row(MetaFile.Path, ContentFiles.Json.MetaFile, required: true, (v, m, _) => v.Meta(m)),
         Row(MissionsFile.Path, ContentFiles.Json.MissionsFile, required: false, (v, m, _) => v.Missions(m)),
+        Row(StringsFile.Path, ContentFiles.Json.StringsFile, required: true, (v, s, _) => v.Strings(s)),
+        Row(QualityFile.Path, ContentFiles.Json.QualityFile, required: false, (v, q, _) => v.Quality(q)),
+        Row(AdPlaneFile.Path, ContentFiles.Json.AdPlaneFile, required: true, (_, _, _) => { }),
     };
 
     /// <summary>

@@ -81,6 +81,8 @@ public static class GameContent
     public static ContentProblems Load()
     {
         var problems = new ContentProblems();
+        // First: the strings' rules check their characters against it.
+        ExtendedFont.Load(problems);
         var layouts = ContentTable.Layouts();
         records = ContentSet.Load(ContentTable.Files.Concat(layouts).ToArray(), problems, Clips);
         Scene = Get<SceneConfig>(SceneFile);
@@ -123,6 +125,7 @@ public static class GameContent
         Scenery = new SceneryFile();
         Layouts = Array.Empty<(string, LayoutFile)>();
         Shop = new ShopContent(null, null);
+        UiFonts.ClearExtended();
         Problems = new ContentProblems();
     }
 }

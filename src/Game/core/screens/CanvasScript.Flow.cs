@@ -15,7 +15,7 @@ public partial class CanvasScript
         Haptic?.HapticVibrate(1);
         if (GCM.Instance.Exists() && GCM.Instance.bonusMode && PlayerScript.Instance.Exists())
             PlayerScript.Instance.StartSequence(nameof(PlayerScript.Sprint), 0f);
-        PerformanceManager.StartRecord();
+        Kadrel.Quality.PerformanceManager.Instance?.StartRecord();
     }
 
     /// <summary>Opens the in-game phase of a gang run, which moves only on the player's first tap.</summary>
@@ -26,7 +26,7 @@ public partial class CanvasScript
         if (ZoneUIScript.Instance.Exists())
             ZoneUIScript.Instance.Enable(false);
         ZorvikDrenn.HideCrossPromo();
-        PerformanceManager.StartRecord();
+        Kadrel.Quality.PerformanceManager.Instance?.StartRecord();
     }
 
     /// <summary>Ends the run once per scene: after <paramref name="duration"/> the win or the lose screen.</summary>
@@ -73,7 +73,7 @@ public partial class CanvasScript
         Show(multiplierEnding, withVideo);
         Show(regularEnding, !withVideo);
         GamePhase.ChangePhase(GameAction.Complete);
-        PerformanceManager.StopRecord();
+        Kadrel.Quality.PerformanceManager.Instance?.StopRecord();
         string amount = coins.ToString(CultureInfo.InvariantCulture);
         if (withVideo)
         {
@@ -92,7 +92,7 @@ public partial class CanvasScript
     {
         ZorvikDrenn.OnGameFinished(false, death_cause, LevelText);
         GamePhase.ChangePhase(GameAction.Fail);
-        PerformanceManager.StopRecord();
+        Kadrel.Quality.PerformanceManager.Instance?.StopRecord();
         if (SurvivalModeManager.IsInSurvivalMode && survivalCompleteUI.Exists())
             survivalCompleteUI.Show();
     }

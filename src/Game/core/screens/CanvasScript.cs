@@ -167,7 +167,7 @@ public partial class CanvasScript : Behaviour
             ZorvikDrenn.ShowBanner();
         if (GCM.cl > 0)
             StartSequence(StartConnectionCheck());
-        PerformanceManager.StopRecord();
+        Kadrel.Quality.PerformanceManager.Instance?.StopRecord();
     }
 
     /// <summary>Each frame: a menu tap starts the run next frame; developer keys; the progress bar.</summary>

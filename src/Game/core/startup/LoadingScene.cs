@@ -45,6 +45,10 @@ public static class LoadingScene
         menu.Add<UiRect>().Stretch();
         var play = Button(menu, "PlayButton", "PLAY", new Vector2(0f, -200f));
         var survival = Button(menu, "SurvivalButton", "SURVIVAL", new Vector2(0f, -420f));
+        // no translator in this scene: each label translates itself (the menu's when it first shows)
+        foreach (var label in new[] { text, play.Node.FindChild("Text")?.Get<UiText>(), survival.Node.FindChild("Text")?.Get<UiText>() })
+            if (label != null)
+                SelfLocalized(label);
         // hidden until the start-up decides on it: a tap before then would pick a mode for nothing
         menu.SetActive(false);
 
@@ -63,6 +67,16 @@ public static class LoadingScene
             v._bg = bg;
             v._loadingText = text.Node;
             v._loadingChinaText = otherText.Node;
+        });
+    }
+
+    static void SelfLocalized(UiText label)
+    {
+        var translations = GameContent.Get<StringsFile>(StringsFile.Path).TranslationsOf(label.Text);
+        label.Node.Add<SelfLocalizerTmPro>(s =>
+        {
+            s.txt = label;
+            s.translations = translations;
         });
     }
 

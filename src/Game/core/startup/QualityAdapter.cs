@@ -1,7 +1,10 @@
+using Kadrel.Quality;
+
 /// <summary>
-/// Picks the quality control once per process, from the remote switch read when it is created.
-/// It lives in the game scene, created after the records are fetched, so the fetched switch counts.
-/// Until the quality control is built it only notes its choice.
+/// Picks the quality control once per process, from the remote switch read when it is created: the
+/// device-based fixed quality, else the frame-rate driven lowering. It lives in the game scene,
+/// created after the records are fetched (so the fetched switch counts) and after the performance
+/// manager it starts.
 /// </summary>
 public class QualityAdapter : Behaviour
 {
@@ -12,14 +15,12 @@ public class QualityAdapter : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.Exists())
-        {
-            if (Instance != this)
-                SceneObject.Destroy(Node);
+        if (!KeptSingleton.Claim(ref Instance, this))
             return;
-        }
-        Instance = this;
-        Node.KeepAcrossLoads();
         UsesFixedQuality = RemoteConfigsLoader.ABTestRemoteConfig.FixedQualitySettigs;
+        if (UsesFixedQuality)
+            new FixedQualityController { _qualityConfig = GameContent.Get<QualityFile>(QualityFile.Path).Config() }.Process();
+        else if (PerformanceManager.Instance.Exists())
+            PerformanceManager.Instance.Activate();
     }
 }

@@ -9,13 +9,13 @@ public class CheckpointUI : Behaviour
     public void Show()
     {
         var m = SurvivalModeManager.Instance;
-        string wave = _isFirstTime ? "Survival" : "Wave " + (m.Exists() ? m.CurrentWave : 0);
         if (WaveCount != null)
         {
+            // the word alone is looked up; the wave's number follows it
+            string word = _isFirstTime ? "Survival" : "Wave";
             if (LocalizationScript.Instance.Exists())
-                LocalizationScript.Instance.SetOnDemandString(wave, WaveCount);
-            else
-                WaveCount.Text = wave;
+                word = LocalizationScript.Instance.SetOnDemandString(word, WaveCount);
+            WaveCount.Text = _isFirstTime ? word : word + " " + (m.Exists() ? m.CurrentWave : 0);
         }
         if (SlapCount != null)
             SlapCount.Text = (m.Exists() ? m.CurrentSessionSlap : 0).ToString();

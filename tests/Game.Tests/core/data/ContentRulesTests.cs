@@ -16,6 +16,9 @@ public class ContentRulesTests : GameTest
     void Replace(string file, string text, string with) => copy.Replace(file, text, with);
 
     [Theory]
+    [InlineData("text/strings.json", "\"levelTranslations\": [\"Niveau\", ", "\"levelTranslations\": [", "$.levelTranslations", "needs 11 words for \"Level\", has 10")]
+    [InlineData("text/strings.json", "\"ingameScreen\": [", "\"ingameScreenOld\": [", "$.groups.ingameScreen", "bonus and the boss banner texts")]
+    [InlineData("text/strings.json", "{ \"english\": \"SOUND\",", "{ \"english\": \"\",", "$.groups.settings[1].english", "English text is missing")]
     [InlineData("cast/cast.json", "[\"walk.athletic\", \"walk.woman\", \"walk.cop\", \"walk.stroll\", \"walk.soldier\", \"walk.woman2\"]", "[]", "$.walkClips", "needs at least 6 entries, has 0")]
     [InlineData("cast/cast.json", "\"muscleBulk\": 0.6", "\"muscleBulk\": \"strong\"", "$.muscleBulk", "could not be read as a number")]
     [InlineData("scene/game.json", "\"runnerBaseSpeed\": 0.05", "\"runnerBaseSpeed\": 1e308", "$.runnerBaseSpeed", "1e308 is far out of range")]
@@ -82,6 +85,23 @@ public class ContentRulesTests : GameTest
     }
 
     [Fact]
+    public void AnUnlistedCharacterWarnsAndAMissingFontWarnsOnceAndLeavesNoFont()
+    {
+        Replace("text/strings.json", "\"TON\"", "\"T\u2603N\"");
+        var problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        var warning = Assert.Single(problems.All, p => p.File == "content/text/strings.json");
+        Assert.Equal((ContentSeverity.Warning, "$.groups.settings[1].translations[6]"), (warning.Severity, warning.Path));
+        Assert.Contains("\u2603", warning.Message, StringComparison.Ordinal);
+
+        File.Delete(Path.Combine(Root, ExtendedFont.FontFile));
+        problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        Assert.Equal("the extended font is missing; every text stays English", Assert.Single(problems.All).Message);
+        Assert.False(UiFonts.HasExtended);
+    }
+
+    [Fact]
     public void AMissingFileIsAnErrorAndLeavesTheCodeDefaults()
     {
         File.Delete(Path.Combine(Root, "scene/game.json"));
@@ -113,5 +133,19 @@ public class ContentRulesTests : GameTest
         Assert.False(problems.HasErrors);
         Assert.Contains(problems.All, p => p.Path == "$.roadWidth");
         Assert.Contains(problems.All, p => p.Path == "$.finishType");
+    }
+
+    [Theory]
+    [InlineData("\"steps\": [0, 1, 2]", "\"steps\": [0, 1, 3]", "$.steps[2]")]
+    [InlineData("\"steps\": [0, 1, 2]", "\"steps\": [2, 1, 0]", "$.steps[1]")]
+    [InlineData("\"criticalFpsThreshold\": 30", "\"criticalFpsThreshold\": 0", "$.criticalFpsThreshold")]
+    [InlineData("{ \"level\": 2,", "{ \"level\": -1,", "$.androidLevels[2].level")]
+    public void ABrokenQualityFileWarnsAndLeavesTheQualityAlone(string text, string with, string path)
+    {
+        Replace(QualityFile.Path, text, with);
+        var problems = GameContent.Load();
+        Assert.False(problems.HasErrors);
+        Assert.Contains(problems.All, p => p.File == "content/quality.json" && p.Path == path && p.Severity == ContentSeverity.Warning);
+        Assert.Empty(GameContent.Get<QualityFile>(QualityFile.Path).Steps);
     }
 }
