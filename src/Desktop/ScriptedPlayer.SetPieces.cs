@@ -49,7 +49,7 @@ public sealed partial class ScriptedPlayer
 
     static bool Live(Collider col) => col.Exists() && col.Enabled && col.Node.ActiveInHierarchy;
 
-    void AddSetPieceLanes(Vector3 r, List<(float Lo, float Hi)> lanes)
+    void AddSetPieceLanes(Vector3 r, float vz, List<Lane> lanes)
     {
         foreach (var col in solids)
         {
@@ -59,7 +59,7 @@ public sealed partial class ScriptedPlayer
             // only what stands at the runner's own level
             if (b.Min.Z - r.Z > HazardAhead || b.Max.Z - r.Z < -HazardBehind || b.Max.Y < r.Y + 0.1f || b.Min.Y > r.Y + 1.5f)
                 continue;
-            lanes.Add((b.Min.X - HazardMargin, b.Max.X + HazardMargin));
+            lanes.Add(new Lane(b.Min.X - HazardMargin, b.Max.X + HazardMargin, Arrival(b.Min.Z)));
         }
         foreach (var col in crossings)
         {
@@ -68,8 +68,9 @@ public sealed partial class ScriptedPlayer
             var b = col.Bounds;
             if (!Raised(b) || b.Min.Z - SlopeLength - r.Z > HazardAhead || b.Max.Z + SlopeLength < r.Z)
                 continue;
-            lanes.Add((b.Min.X - DeckEdge, b.Min.X + DeckEdge));
-            lanes.Add((b.Max.X - DeckEdge, b.Max.X + DeckEdge));
+            float at = Arrival(b.Min.Z - SlopeLength);
+            lanes.Add(new Lane(b.Min.X - DeckEdge, b.Min.X + DeckEdge, at));
+            lanes.Add(new Lane(b.Max.X - DeckEdge, b.Max.X + DeckEdge, at));
         }
         foreach (var hole in holes)
         {
@@ -80,9 +81,12 @@ public sealed partial class ScriptedPlayer
                 continue;
             if (CrossingOf(h, r) is not { } way)
                 continue;
-            lanes.Add((-100f, way.Lo));
-            lanes.Add((way.Hi, 100f));
+            float at = Arrival(h.Min.Z);
+            lanes.Add(new Lane(-100f, way.Lo, at));
+            lanes.Add(new Lane(way.Hi, 100f, at));
         }
+
+        float Arrival(float z) => Math.Max(0f, (z - RunnerHalfDepth - r.Z) / (Hurry * vz) - Leeway);
     }
 
     /// <summary>The x span of the way across the hole <paramref name="h"/> nearest the runner, or none.</summary>
