@@ -295,4 +295,37 @@ public sealed class SetPieceTests : GameTest
         Assert.Equal(top, highest, 1);
         Assert.True(runner.Transform.Position.Z > foot.Z + 17f);
     }
+
+    [Theory]
+    // every height the levels give a flight of stairs, whatever its steps' line-up with the walkable grid
+    [InlineData(1f)]
+    [InlineData(4.1f)]
+    [InlineData(4.6f)]
+    [InlineData(5f)]
+    [InlineData(6f)]
+    [InlineData(7f)]
+    public void AFlightOfStairsIsClimbedAtEveryHeight(float height)
+    {
+        Setup(5);
+        var flight = Templates.Get(SetPieceTemplates.Staircase)!.Instantiate(new Vector3(0f, 0f, 20.13f), Quaternion.Identity);
+        flight.Transform.LocalScale = new Vector3(2f, height, 2f * height);
+        var road = new SceneObject("Road") { Tag = "Floor" };
+        road.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.5f, 40f);
+            c.Size = new Vector3(9f, 1f, 80f);
+        });
+        new SceneObject("Nav").Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default")).Bake();
+        var runner = new SceneObject("Runner");
+        runner.Transform.Position = new Vector3(0f, 0f, 18f);
+        runner.Add<NavAgent>();
+        float highest = 0f;
+        for (int i = 0; i < 60 + (int)(40f * height); i++)
+        {
+            runner.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            Host.Step();
+            highest = MathF.Max(highest, runner.Transform.Position.Y);
+        }
+        Assert.True(highest > height - 0.4f, $"held at {runner.Transform.Position}");
+    }
 }
