@@ -90,8 +90,11 @@ public sealed partial class ScriptedPlayer
                 continue;
             float bladeHalf = (b.Max.X - b.Min.X) / 2f;
             float half = bladeHalf + HazardMargin;
+            // a sliding saw's track shows where it turns; else the ends it was seen to turn at, or the curbs
             float low = track.Low ?? -LevelHalfWidth + bladeHalf;
             float high = track.High ?? LevelHalfWidth - bladeHalf;
+            if (SlideEnds(col) is { } ends)
+                (low, high) = ends;
             // the frames the runner spends within reach of the piece, from now or from its arrival, a little
             // early and late since a slap's sprint or a booster changes its pace
             float first = Math.Max(0f, (b.Min.Z - RunnerHalfDepth - r.Z) / (Hurry * vz) - Leeway);
@@ -109,6 +112,15 @@ public sealed partial class ScriptedPlayer
         }
         AddSetPieceLanes(r, vz, unsafeLanes);
         return unsafeLanes;
+    }
+
+    /// <summary>The world x of both ends of a sliding saw's slide, from its track; none for other pieces.</summary>
+    static (float Low, float High)? SlideEnds(Collider blade)
+    {
+        if (blade.Node.Parent?.Get<CutterScript>() is not { moving: true } saw)
+            return null;
+        float a = saw.Transform.TransformPoint(saw.pairPos[0]).X, b = saw.Transform.TransformPoint(saw.pairPos[1]).X;
+        return (Math.Min(a, b), Math.Max(a, b));
     }
 
     static float LevelHalfWidth => LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
@@ -142,6 +154,7 @@ public sealed partial class ScriptedPlayer
         tracks.Clear();
         leapsSeen.Clear();
         heldAt.Clear();
+        lastGoal = null;
         stuckFromZ = float.NaN;
         lastRunnerZ = float.NaN;
     }

@@ -25,8 +25,8 @@ public sealed partial class ScriptedPlayer
     /// <summary>Costs: of death, of crossing a closed lane on the way, of being boxed in before a leap.</summary>
     const float Deadly = 1000f, Crossing = 500f, Boxed = 40f;
 
-    /// <summary>Costs per metre: away from the pedestrian wanted, and away from where the runner is.</summary>
-    const float WantedCost = 3f, MoveCost = 0.3f;
+    /// <summary>Costs per metre: away from the pedestrian wanted, from where the runner is, and from the x last chosen (a person keeps to a plan).</summary>
+    const float WantedCost = 3f, MoveCost = 0.3f, ChangeCost = 1.5f;
 
     /// <summary>
     /// Frames before a closed lane's piece is reached within which being in the lane is deadly (beyond, it costs
@@ -49,10 +49,11 @@ public sealed partial class ScriptedPlayer
     /// <summary>
     /// The best x within ±<paramref name="limit"/> for a runner at <paramref name="runnerX"/>: clear of every unsafe
     /// lane and leap line, not across a closed lane, with room to dodge when <paramref name="chaserClose"/>, and as
-    /// near the <paramref name="wanted"/> x (when any) and then the runner's own as those allow.
+    /// near the <paramref name="wanted"/> x (when any), the x chosen <paramref name="before"/> and the runner's own as
+    /// those allow.
     /// </summary>
     public static float ChooseX(float runnerX, float limit, IReadOnlyList<Lane> lanes,
-        IReadOnlyList<LeapLine> leaps, bool chaserClose, float? wanted)
+        IReadOnlyList<LeapLine> leaps, bool chaserClose, float? wanted, float? before = null)
     {
         limit = float.IsFinite(limit) ? Math.Clamp(limit, 0f, 10f) : 0f;
         int n = (int)MathF.Floor(2f * limit / LaneStep + 0.5f) + 1;
@@ -79,6 +80,8 @@ public sealed partial class ScriptedPlayer
                 cost += Boxed;
             if (wanted is float w)
                 cost += WantedCost * MathF.Abs(x - w);
+            if (before is float b)
+                cost += ChangeCost * MathF.Abs(x - b);
             if (cost < bestCost - 1e-4f)
             {
                 bestCost = cost;

@@ -33,6 +33,7 @@ public sealed partial class ScriptedPlayer
     readonly List<Vector3> chasers = new();
     readonly Dictionary<SceneObject, float> lastZ = new();
     int lookupIn;
+    float? lastGoal;
 
     /// <summary>
     /// The index of the next pedestrian ahead of the runner: the smallest forward gap within
@@ -92,7 +93,8 @@ public sealed partial class ScriptedPlayer
         var lanes = UnsafeLanes(r);
         AddHeldLanes(r, unsafeLanes);
         float limit = Math.Min(LaneLimit, Math.Min(-ps.restraint[0], ps.restraint[1]) - 0.1f);
-        float goal = ChooseX(r.X, limit, lanes, LeapLines(r), ChaserClose(r), wanted);
+        float goal = ChooseX(r.X, limit, lanes, LeapLines(r), ChaserClose(r), wanted, lastGoal);
+        lastGoal = goal;
         SlideTo(ps, goal);
     }
 

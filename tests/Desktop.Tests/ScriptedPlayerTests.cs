@@ -61,6 +61,14 @@ public sealed class ScriptedPlayerTests
     }
 
     [Theory]
+    // the x chosen before -> where the runner leaves a lane with equal ways out on both sides: a person keeps
+    // to the plan it made
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(-1.5f, -1.5f)]
+    public void BetweenEqualWaysTheTableKeepsToTheOneChosenBefore(float before, float expected) =>
+        Assert.Equal(expected, ScriptedPlayer.ChooseX(0f, 4f, new[] { new ScriptedPlayer.Lane(-1f, 1f, 10f) }, [], false, null, before), 3);
+
+    [Theory]
     // hips (x, z) and their step a frame (x, z), the leap's age; the runner at (0, 10) moving 0.05 a frame
     // -> where the hips pass it (NaN: they do not), and the reach kept
     [InlineData(0.5f, 8.4f, 0.01f, 0.07f, 20, float.NaN, 0f)] // 80 frames to close 1.6 m: it ends first
