@@ -68,8 +68,7 @@ public sealed partial class ScriptedPlayer
             foreach (var lane in lanes)
                 if (lane.Holds(x))
                     cost += lane.Cost;
-            if (CrossesClosed(runnerX, x, lanes))
-                cost += Crossing;
+            cost += CrossingCost(runnerX, x, lanes);
             foreach (var leap in leaps)
             {
                 float gap = MathF.Abs(x - leap.X);
@@ -111,16 +110,17 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>
-    /// Whether going from <paramref name="from"/> to <paramref name="to"/> passes through a lane that does not hold
-    /// <paramref name="from"/> and whose piece is reached before the runner would be across.
+    /// The cost of going from <paramref name="from"/> to <paramref name="to"/> through lanes that do not hold
+    /// <paramref name="from"/> and whose pieces are reached before the runner would be across: through one the
+    /// runner is beside already, certain death, worse than any leap still in the air.
     /// </summary>
-    static bool CrossesClosed(float from, float to, IReadOnlyList<Lane> lanes)
+    static float CrossingCost(float from, float to, IReadOnlyList<Lane> lanes)
     {
-        float lo = Math.Min(from, to), hi = Math.Max(from, to);
+        float lo = Math.Min(from, to), hi = Math.Max(from, to), cost = 0f;
         foreach (var lane in lanes)
             if (lane.Frames <= CrossWithin && lane.Hi >= lo && lane.Lo <= hi && !lane.Holds(from))
-                return true;
-        return false;
+                cost = Math.Max(cost, lane.Frames <= 1f ? 2f * Deadly : Crossing);
+        return cost;
     }
 
     /// <summary>

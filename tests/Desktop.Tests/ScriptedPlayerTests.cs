@@ -45,6 +45,8 @@ public sealed class ScriptedPlayerTests
     // by the curb the leap is left towards the road; a saw's lane on one side sends it the other way
     [InlineData(3.8f, 3.8f, new float[0], new[] { 3.6f, 1f }, false, 2.6f)]
     [InlineData(0f, 0f, new[] { 0.9f, 3f, 10f }, new[] { 0f, 1f }, false, -1f)]
+    // beside a saw now, with a leap over all the road on this side: never across the saw, as far from the leap as it can
+    [InlineData(-2.4f, -2.2f, new[] { -2.37f, 0.37f, 0f }, new[] { -2.5f, 1.6f }, false, -4f)]
     // a chaser about to leap: out of a strip between the curb and a saw's lane, where it has no room to slide
     [InlineData(4f, 4f, new[] { 2f, 3.2f, 30f }, new float[0], true, 1.9f)]
     [InlineData(4f, 4f, new[] { 2f, 3.2f, 30f }, new float[0], false, 4f)]
