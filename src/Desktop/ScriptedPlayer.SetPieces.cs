@@ -169,6 +169,9 @@ public sealed partial class ScriptedPlayer
             // a deck over the hole, or a ramp just before it
             if (b.Max.Z < h.Min.Z - SlopeLength || b.Min.Z > h.Max.Z || b.Max.Z < r.Z - 0.5f)
                 continue;
+            // a deck that starts out over the water is reached only by a ramp's jump: from the road it is no way across
+            if (col.Node.Tag == "rail" && b.Min.Z > h.Min.Z + 1f && r.Y < 0.3f && r.Z < h.Min.Z)
+                continue;
             float inset = Raised(b) ? DeckEdge : CrossingInset;
             float lo = b.Min.X + inset, hi = b.Max.X - inset;
             if (hi < lo)
