@@ -19,6 +19,12 @@ public sealed partial class ScriptedPlayer
     /// <summary>Half the runner's depth, and a little more (m).</summary>
     const float RunnerHalfDepth = 0.55f;
 
+    /// <summary>
+    /// The runner's pace ahead is foretold from its pace so far, give or take this share (a slap's sprint or a
+    /// booster changes it) and these frames.
+    /// </summary>
+    const float Hurry = 1.08f, Leeway = 4f;
+
     /// <summary>How far the runner's middle may go to either side (m).</summary>
     public const float LaneLimit = 4f;
 
@@ -32,59 +38,8 @@ public sealed partial class ScriptedPlayer
 
     readonly List<Collider> hazards = new();
     readonly Dictionary<Collider, HazardTrack> tracks = new();
-    readonly List<(float Lo, float Hi)> unsafeLanes = new();
+    readonly List<Lane> unsafeLanes = new();
     float lastRunnerZ = float.NaN, runnerStep = 0.1f;
-
-    /// <summary>
-    /// The x the runner should steer for. From a free lane it goes no farther towards <paramref name="wanted"/>
-    /// (kept within the limit) than that lane reaches, so it never crosses an unsafe one; from an unsafe lane it
-    /// takes the free x nearest to it; with no free x at all it holds its own.
-    /// </summary>
-    public static float SafeX(float runnerX, float wanted, IReadOnlyList<(float Lo, float Hi)> lanes, float limit = LaneLimit)
-    {
-        wanted = Math.Clamp(wanted, -limit, limit);
-        float here = Math.Clamp(runnerX, -limit, limit);
-        if (IsFree(here, lanes))
-        {
-            float lo = -limit, hi = limit;
-            foreach (var (l, h) in lanes)
-            {
-                if (h < here)
-                    lo = Math.Max(lo, h + 0.05f);
-                else if (l > here)
-                    hi = Math.Min(hi, l - 0.05f);
-            }
-            return Math.Clamp(wanted, Math.Min(lo, here), Math.Max(hi, here));
-        }
-        float best = runnerX;
-        float bestGap = float.MaxValue;
-        foreach (var (l, h) in lanes)
-        {
-            Consider(l - 0.05f);
-            Consider(h + 0.05f);
-        }
-        return best;
-
-        void Consider(float x)
-        {
-            if (x < -limit || x > limit || !IsFree(x, lanes))
-                return;
-            float gap = MathF.Abs(x - runnerX);
-            if (gap < bestGap)
-            {
-                bestGap = gap;
-                best = x;
-            }
-        }
-    }
-
-    static bool IsFree(float x, IReadOnlyList<(float Lo, float Hi)> lanes)
-    {
-        foreach (var (lo, hi) in lanes)
-            if (x >= lo && x <= hi)
-                return false;
-        return true;
-    }
 
     /// <summary>
     /// Where a piece sliding at <paramref name="vx"/> per frame will be after <paramref name="frames"/>, turning at
@@ -102,7 +57,7 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>The lanes unsafe for the runner at <paramref name="r"/> over the next stretch; read once a frame.</summary>
-    IReadOnlyList<(float Lo, float Hi)> UnsafeLanes(Vector3 r)
+    IReadOnlyList<Lane> UnsafeLanes(Vector3 r)
     {
         if (!float.IsNaN(lastRunnerZ))
         {
@@ -135,12 +90,15 @@ public sealed partial class ScriptedPlayer
                 continue;
             float bladeHalf = (b.Max.X - b.Min.X) / 2f;
             float half = bladeHalf + HazardMargin;
+            // a sliding saw's track shows where it turns; else the ends it was seen to turn at, or the curbs
             float low = track.Low ?? -LevelHalfWidth + bladeHalf;
             float high = track.High ?? LevelHalfWidth - bladeHalf;
+            if (SlideEnds(col) is { } ends)
+                (low, high) = ends;
             // the frames the runner spends within reach of the piece, from now or from its arrival, a little
             // early and late since a slap's sprint or a booster changes its pace
-            float first = Math.Max(0f, (b.Min.Z - RunnerHalfDepth - r.Z) / (1.15f * vz));
-            float last = Math.Max(0f, (b.Max.Z + RunnerHalfDepth - r.Z) / (0.85f * vz));
+            float first = Math.Max(0f, (b.Min.Z - RunnerHalfDepth - r.Z) / (Hurry * vz) - Leeway);
+            float last = Math.Max(0f, (b.Max.Z + RunnerHalfDepth - r.Z) / (vz / Hurry) + Leeway);
             float lo = float.MaxValue, hi = float.MinValue;
             for (float f = first; ; f += 2f)
             {
@@ -150,10 +108,19 @@ public sealed partial class ScriptedPlayer
                 if (f >= last)
                     break;
             }
-            unsafeLanes.Add((lo - half, hi + half));
+            unsafeLanes.Add(new Lane(lo - half, hi + half, first));
         }
-        AddSetPieceLanes(r, unsafeLanes);
+        AddSetPieceLanes(r, vz, unsafeLanes);
         return unsafeLanes;
+    }
+
+    /// <summary>The world x of both ends of a sliding saw's slide, from its track; none for other pieces.</summary>
+    static (float Low, float High)? SlideEnds(Collider blade)
+    {
+        if (blade.Node.Parent?.Get<CutterScript>() is not { moving: true } saw)
+            return null;
+        float a = saw.Transform.TransformPoint(saw.pairPos[0]).X, b = saw.Transform.TransformPoint(saw.pairPos[1]).X;
+        return (Math.Min(a, b), Math.Max(a, b));
     }
 
     static float LevelHalfWidth => LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
@@ -185,6 +152,10 @@ public sealed partial class ScriptedPlayer
     {
         hazards.Clear();
         tracks.Clear();
+        leapsSeen.Clear();
+        heldAt.Clear();
+        lastGoal = null;
+        stuckFromZ = float.NaN;
         lastRunnerZ = float.NaN;
     }
 }

@@ -1,8 +1,9 @@
 namespace Slapway.Desktop;
 
 /// <summary>
-/// Steering: the thumb stays down low on the screen and slides sideways until the runner lines up, on screen,
-/// with the next standing pedestrian ahead, unless that would take it into a hazard. The game moves the runner by the drag's sideways distance.
+/// Steering: the thumb stays down low on the screen and slides sideways to put the runner where the lane table
+/// says (in line with the next standing pedestrian ahead, when that is safe). The game moves the runner by the
+/// drag's sideways distance.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -12,17 +13,17 @@ public sealed partial class ScriptedPlayer
     /// <summary>Pedestrians on another height (a scaffold, a flying body) are not chased (m).</summary>
     public const float MaxHeightGap = 1f;
 
-    /// <summary>Share of the on-screen gap the thumb closes per frame, and its fastest slide (logical px).</summary>
-    const float Gain = 0.1f, MaxSlide = 30f;
+    /// <summary>The thumb's fastest slide (logical px a frame).</summary>
+    const float MaxSlide = 30f;
+
+    /// <summary>Metres the runner moves for a drag across the whole screen, before the screen's shape factor.</summary>
+    const float DragScale = 13.5f;
 
     /// <summary>The thumb lifts and grips again near the middle before it would leave the screen.</summary>
     const float EdgeMargin = 0.06f;
 
     /// <summary>How often the pedestrians are looked up again; their positions are read every frame.</summary>
     const int LookupEvery = 10;
-
-    /// <summary>A chaser this close behind is about to leap and is dodged: the runner slides this far clear of its line (m).</summary>
-    public const float DodgeBehind = 3.5f, DodgeClear = 1.6f;
 
     /// <summary>Faster than this along the road a pedestrian behind is running after the runner, not walking (m/s).</summary>
     const float ChaserSpeed = 2.5f;
@@ -32,29 +33,7 @@ public sealed partial class ScriptedPlayer
     readonly List<Vector3> chasers = new();
     readonly Dictionary<SceneObject, float> lastZ = new();
     int lookupIn;
-
-    /// <summary>
-    /// Where the runner slides to when a chaser closes in behind within <see cref="DodgeClear"/> of its line:
-    /// that far to the side with room on the road (of half width <paramref name="half"/>); null when nobody does.
-    /// </summary>
-    public static float? DodgeX(Vector3 runner, IReadOnlyList<Vector3> chasers, float half)
-    {
-        float best = float.MaxValue;
-        float? x = null;
-        foreach (var c in chasers)
-        {
-            float behind = runner.Z - c.Z;
-            if (behind <= 0f || behind > DodgeBehind || MathF.Abs(runner.X - c.X) >= DodgeClear || behind >= best)
-                continue;
-            best = behind;
-            float side = runner.X >= c.X ? 1f : -1f;
-            float to = c.X + side * DodgeClear;
-            if (MathF.Abs(to) > half - 0.5f)
-                to = c.X - side * DodgeClear;
-            x = to;
-        }
-        return x;
-    }
+    float? lastGoal;
 
     /// <summary>
     /// The index of the next pedestrian ahead of the runner: the smallest forward gap within
@@ -82,9 +61,9 @@ public sealed partial class ScriptedPlayer
     void Steer()
     {
         var runner = World.FindWithTag("Player");
-        var cam = Camera.Main;
+        var ps = runner?.Get<PlayerScript>();
         // the quick-jump prompt holds the game until the finger lifts, and the lift jumps the bar
-        if (runner == null || cam == null || QuickJumpPromptShown)
+        if (runner == null || ps == null || QuickJumpPromptShown)
         {
             Lift();
             return;
@@ -100,49 +79,46 @@ public sealed partial class ScriptedPlayer
         }
         var r = runner.Transform.Position;
         int target = PickTarget(r, StandingPedestrians());
-        var lanes = UnsafeLanes(r);
-        float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
-        float? dodge = DodgeX(r, chasers, half);
-        float wanted = dodge ?? (target >= 0 ? standing[target].X : r.X);
+        float? wanted = target >= 0 ? standing[target].X : null;
         // On a bonus level a person heads for a ramp closer than the next pedestrian, and runs round a
         // rail it cannot get onto from the road.
-        bool onPiece = false;
-        if (dodge == null && GCM.Level.IsBonus)
+        if (GCM.Level.IsBonus)
         {
+            float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
             if (RampAhead(r) is { } ramp && (target < 0 || ramp.Gap < standing[target].Z - r.Z))
-            {
                 wanted = ramp.X;
-                target = -1;
-                onPiece = true;
-            }
-            if (RailClearX(r, wanted, half) is { } clear)
-            {
+            if (RailClearX(r, wanted ?? r.X, half) is { } clear)
                 wanted = clear;
-                target = -1;
-                onPiece = true;
-            }
-            if (onPiece && MathF.Abs(wanted - r.X) < 0.05f)
-                return;
         }
-        float safe = SafeX(r.X, wanted, lanes);
-        if (dodge == null && target < 0 && safe == r.X)
+        var lanes = UnsafeLanes(r);
+        AddHeldLanes(r, unsafeLanes);
+        float limit = Math.Min(LaneLimit, Math.Min(-ps.restraint[0], ps.restraint[1]) - 0.1f);
+        float goal = ChooseX(r.X, limit, lanes, LeapLines(r), ChaserClose(r), wanted, lastGoal);
+        lastGoal = goal;
+        SlideTo(ps, goal);
+    }
+
+    /// <summary>
+    /// Slides the held thumb towards where the drag puts the runner at <paramref name="x"/>: the game moves it by the
+    /// drag's sideways share of the screen from where the press began, so the thumb goes by that ratio.
+    /// </summary>
+    void SlideTo(PlayerScript ps, float x)
+    {
+        // the game has not taken up this press yet
+        if (!ps.holding)
             return;
-        // clear of every hazard: the dodge or the pedestrian; else the free lane, at the runner's own depth
-        var goal = safe != wanted ? new Vector3(safe, r.Y, r.Z)
-            : dodge is { } d ? new Vector3(d, r.Y, r.Z + 3f)
-            : target >= 0 ? standing[target] : new Vector3(safe, r.Y, onPiece ? r.Z + 3f : r.Z);
-        var rs = cam.WorldToScreen(r);
-        var ts = cam.WorldToScreen(goal);
-        if (rs.Z <= 0f || ts.Z <= 0f)
+        float perPx = GCM.xFix * DragScale / Screen.Width;
+        if (perPx <= 0f)
             return;
-        float x = finger.X + Math.Clamp((ts.X - rs.X) * Gain, -MaxSlide, MaxSlide);
-        if (x < Screen.Width * EdgeMargin || x > Screen.Width * (1f - EdgeMargin))
+        float goal = ps.startMouse.X * Screen.Width + (x - ps.startX) / perPx;
+        float to = finger.X + Math.Clamp(goal - finger.X, -MaxSlide, MaxSlide);
+        if (to < Screen.Width * EdgeMargin || to > Screen.Width * (1f - EdgeMargin))
         {
             // out of room for the thumb: lift now, grip again at the middle next frame
             Lift();
             return;
         }
-        finger.X = x;
+        finger.X = to;
     }
 
     /// <summary>The nearest ramp (tag "ramp") ahead within <see cref="MaxAhead"/>: its forward gap and x.</summary>

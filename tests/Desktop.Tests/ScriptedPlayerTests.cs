@@ -25,22 +25,71 @@ public sealed class ScriptedPlayerTests
     }
 
     [Theory]
-    // runner x, wanted x, unsafe lanes (low, high pairs) -> the x steered for
-    [InlineData(0f, 2f, new float[0], 2f)]
-    [InlineData(0f, 6f, new float[0], 4f)]
-    [InlineData(0f, 2f, new[] { 1f, 3f }, 0.95f)]
-    [InlineData(0f, -2f, new[] { 1f, 3f }, -2f)]
-    [InlineData(2.2f, 2f, new[] { 1f, 3f }, 3.05f)]
-    [InlineData(1.5f, 0f, new[] { -1f, 3f }, 3.05f)]
-    [InlineData(-0.5f, 0f, new[] { -1f, 3f }, -1.05f)]
-    [InlineData(0f, 0f, new[] { -4.5f, 2f, 2.5f, 4.5f }, 2.05f)]
-    [InlineData(1f, 3f, new[] { -4.5f, 4.5f }, 1f)]
-    public void TheThumbStaysInItsFreeLaneOrLeavesAnUnsafeOneByTheNearestSide(float runner, float wanted, float[] lanes, float expected)
+    // runner x, wanted x (NaN: none), closed lanes as (low, high, frames until reached), leap lines as (x, reach),
+    // a chaser close behind -> the x the table picks (limit 4, steps of 0.1)
+    [InlineData(0f, 2f, new float[0], new float[0], false, 2f)]
+    [InlineData(0f, 6f, new float[0], new float[0], false, 4f)]
+    [InlineData(0f, float.NaN, new float[0], new float[0], false, 0f)]
+    // a lane reached soon is not crossed: the runner stops at its edge; the other way is open
+    [InlineData(0f, 2f, new[] { 1f, 3f, 10f }, new float[0], false, 0.9f)]
+    [InlineData(0f, -2f, new[] { 1f, 3f, 10f }, new float[0], false, -2f)]
+    // from inside a lane reached soon it leaves by the nearer side, or the side of the pedestrian it wants
+    [InlineData(1.5f, float.NaN, new[] { -1f, 3f, 10f }, new float[0], false, 3.1f)]
+    [InlineData(-0.5f, float.NaN, new[] { -1f, 3f, 10f }, new float[0], false, -1.1f)]
+    [InlineData(1.5f, 0f, new[] { -1f, 3f, 10f }, new float[0], false, -1.1f)]
+    // a lane reached only later may be crossed now to reach the pedestrian beyond it
+    [InlineData(0f, 3.5f, new[] { 1f, 3f, 200f }, new float[0], false, 3.5f)]
+    // a leap's line is left by the nearer side, and beats the pedestrian wanted in it
+    [InlineData(0.2f, 0f, new float[0], new[] { 0f, 1f }, false, 1f)]
+    [InlineData(-0.2f, 0f, new float[0], new[] { 0f, 1f }, false, -1f)]
+    // by the curb the leap is left towards the road; a saw's lane on one side sends it the other way
+    [InlineData(3.8f, 3.8f, new float[0], new[] { 3.6f, 1f }, false, 2.6f)]
+    [InlineData(0f, 0f, new[] { 0.9f, 3f, 10f }, new[] { 0f, 1f }, false, -1f)]
+    // beside a saw now, with a leap over all the road on this side: never across the saw, as far from the leap as it can
+    [InlineData(-2.4f, -2.2f, new[] { -2.37f, 0.37f, 0f }, new[] { -2.5f, 1.6f }, false, -4f)]
+    // a chaser about to leap: out of a strip between the curb and a saw's lane, where it has no room to slide
+    [InlineData(4f, 4f, new[] { 2f, 3.2f, 30f }, new float[0], true, 1.9f)]
+    [InlineData(4f, 4f, new[] { 2f, 3.2f, 30f }, new float[0], false, 4f)]
+    public void TheLaneTableWeighsEveryThreatAtOnce(float runner, float wanted, float[] lanes, float[] leaps, bool chaserClose, float expected)
     {
-        var list = new List<(float, float)>();
-        for (int i = 0; i + 1 < lanes.Length; i += 2)
-            list.Add((lanes[i], lanes[i + 1]));
-        Assert.Equal(expected, ScriptedPlayer.SafeX(runner, wanted, list), 3);
+        var closed = new List<ScriptedPlayer.Lane>();
+        for (int i = 0; i + 2 < lanes.Length; i += 3)
+            closed.Add(new ScriptedPlayer.Lane(lanes[i], lanes[i + 1], lanes[i + 2]));
+        var lines = new List<ScriptedPlayer.LeapLine>();
+        for (int i = 0; i + 1 < leaps.Length; i += 2)
+            lines.Add(new ScriptedPlayer.LeapLine(leaps[i], leaps[i + 1]));
+        float? w = float.IsNaN(wanted) ? null : wanted;
+        Assert.Equal(expected, ScriptedPlayer.ChooseX(runner, 4f, closed, lines, chaserClose, w), 3);
+    }
+
+    [Theory]
+    // the x chosen before -> where the runner leaves a lane with equal ways out on both sides: a person keeps
+    // to the plan it made
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(-1.5f, -1.5f)]
+    public void BetweenEqualWaysTheTableKeepsToTheOneChosenBefore(float before, float expected) =>
+        Assert.Equal(expected, ScriptedPlayer.ChooseX(0f, 4f, new[] { new ScriptedPlayer.Lane(-1f, 1f, 10f) }, [], false, null, before), 3);
+
+    [Theory]
+    // hips (x, z) and their step a frame (x, z), the leap's age; the runner at (0, 10) moving 0.05 a frame
+    // -> where the hips pass it (NaN: they do not), and the reach kept
+    [InlineData(0.5f, 8.4f, 0.01f, 0.07f, 20, float.NaN, 0f)] // 80 frames to close 1.6 m: it ends first
+    [InlineData(0.5f, 8.4f, 0.01f, 0.09f, 20, 0.9f, 1.0f)] // 40 frames, drifting 0.4 aside
+    [InlineData(0.5f, 8.4f, 0.01f, 0.09f, 5, 0.9f, 1.4f)] // still turning after the runner: more room
+    [InlineData(0.5f, 10.5f, 0.01f, 0.09f, 20, float.NaN, 0f)] // already past
+    [InlineData(0.5f, 9.8f, 0f, 0.04f, 20, 0.5f, 1.0f)] // nearly there and slowing: kept clear of all the same
+    [InlineData(0.5f, 9.8f, 0f, 0.09f, 70, float.NaN, 0f)] // over
+    public void ALeapIsForetoldWhereItsHipsPassTheRunner(float hx, float hz, float sx, float sz, int age, float x, float reach)
+    {
+        var line = ScriptedPlayer.ForetellLeap(new Vector3(hx, 1f, hz), new Vector3(sx, 0f, sz), age, new Vector3(0f, 0f, 10f), 0.05f);
+        if (float.IsNaN(x))
+        {
+            Assert.Null(line);
+            return;
+        }
+        Assert.NotNull(line);
+        Assert.Equal(x, line.Value.X, 3);
+        Assert.Equal(reach, line.Value.Reach, 3);
     }
 
     [Theory]
@@ -52,30 +101,6 @@ public sealed class ScriptedPlayerTests
     [InlineData(1f, 0f, -2f, 2f, 50f, 1f)]
     public void ASlidingBladeIsForetoldBouncingBetweenItsEnds(float x, float vx, float low, float high, float frames, float expected) =>
         Assert.Equal(expected, ScriptedPlayer.Foretell(x, vx, low, high, frames), 3);
-
-    [Theory]
-    // runner x, chasers as x,y,z triples (runner at z 10) -> x to slide to (NaN: none)
-    [InlineData(0f, new float[0], float.NaN)]
-    [InlineData(0f, new[] { 0.5f, 0f, 7f }, -1.1f)]
-    [InlineData(0f, new[] { -0.5f, 0f, 7f }, 1.1f)]
-    // out of line, too far behind, or ahead: no dodge
-    [InlineData(0f, new[] { 1.7f, 0f, 7f }, float.NaN)]
-    [InlineData(0f, new[] { 0f, 0f, 5f }, float.NaN)]
-    [InlineData(0f, new[] { 0f, 0f, 11f }, float.NaN)]
-    // by the curb the other side has the room; the nearest chaser decides
-    [InlineData(3.8f, new[] { 3.5f, 0f, 8f }, 1.9f)]
-    [InlineData(0f, new[] { 1f, 0f, 7f, -0.2f, 0f, 8f }, 1.4f)]
-    public void AChaserCloseBehindInLineIsDodgedToTheSideWithRoom(float runnerX, float[] xyz, float expected)
-    {
-        var chasers = new List<Vector3>();
-        for (int i = 0; i + 2 < xyz.Length; i += 3)
-            chasers.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
-        float? x = ScriptedPlayer.DodgeX(new Vector3(runnerX, 0f, 10f), chasers, 4.5f);
-        if (float.IsNaN(expected))
-            Assert.Null(x);
-        else
-            Assert.Equal(expected, x!.Value, 4);
-    }
 
     [Theory]
     // rushing pedestrians' z (the hidden runner at z 10) -> the player holds its press

@@ -9,12 +9,15 @@ public sealed partial class NavAgent
 
     /// <summary>
     /// Takes the node where code left it and snaps it to the span nearest in height (a step above
-    /// to an agent height below), pulling it back into the walkable area when it is outside.
+    /// to an agent height below), pulling it back into the walkable area when it is off the ground.
+    /// Ground within the agent radius of an edge holds a node moved there: the margin keeps paths
+    /// off walls and ledges, but a runner steered up a flight of stairs two wide, off its middle,
+    /// still stands on the steps.
     /// </summary>
     internal void KeepOnSurface(NavGrid grid)
     {
         var p = Transform.Position;
-        int s = grid.FindSpan(p.X, p.Y, p.Z, grid.StepHeight, grid.AgentHeight, NavGrid.AllAreas, false);
+        int s = grid.FindSpan(p.X, p.Y, p.Z, grid.StepHeight, grid.AgentHeight, NavGrid.AllAreas, false, includeEroded: true);
         Vector3 q;
         if (s >= 0)
             q = new Vector3(p.X, grid.SurfaceY(s, p.X, p.Z), p.Z);

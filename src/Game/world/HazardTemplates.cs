@@ -9,10 +9,10 @@ using static TemplateKit;
 public static class HazardTemplates
 {
     public const string Saw = "Saw", SpringGlove = "Spring glove", Ramp = "Ramp", HidingBox = "Hiding box",
-        LaserGate = "Laser gate", SlappingWheel = "Slapping wheel", GiantSwatter = "Giant swatter";
+        LaserGate = "Laser gate", SlappingWheel = "Slapping wheel", GiantSwatter = "Giant swatter", FireHydrant = "Fire hydrant";
 
     /// <summary>The trap tiers, in the level hub's order: one per five-level block, cycling.</summary>
-    public static string[] Traps => new[] { LaserGate, SlappingWheel, GiantSwatter };
+    public static string[] Traps => new[] { LaserGate, SlappingWheel, GiantSwatter, FireHydrant };
 
     /// <summary>The glove's reach: its spring stands this far to the side of the road's middle.</summary>
     public const float GloveBaseOffset = 7f;
@@ -26,6 +26,7 @@ public static class HazardTemplates
         Templates.Register(LaserGate, BuildLaserGate);
         Templates.Register(SlappingWheel, BuildSlappingWheel);
         Templates.Register(GiantSwatter, BuildGiantSwatter);
+        Templates.Register(FireHydrant, BuildFireHydrant);
     }
 
     /// <summary>Alternating yellow and black bars filling a box, across its longest side.</summary>
@@ -328,6 +329,41 @@ public static class HazardTemplates
             g._buttonT = top.Transform;
             g._animator = anim;
             g._animCurve = new Curve(new CurveKey(0f, 0f, 0f, 0.5f), new CurveKey(0.6f, 0.55f, 2f, 2f), new CurveKey(1f, 1f, 0f, 0f));
+        });
+    }
+
+    // A hydrant by the road's edge; its button bursts it and the jet sweeps the road across, knocking down the
+    // chasers that run into it. The jet's forward is the way they fly.
+    static void BuildFireHydrant(SceneObject root)
+    {
+        var pivot = Child(root, "HydrantPivot", new Vector3(4f, 0f, 0f));
+        var red = "deadlyRed";
+        Shape(pivot, "Body", PrimitiveShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.45f, 0.5f), red);
+        Shape(pivot, "Nozzle", PrimitiveShape.Cylinder, new Vector3(-0.3f, 0.55f, 0f), new Vector3(0.22f, 0.12f, 0.22f), "steel")
+            .Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        Stripes(pivot, "Band", new Vector3(0f, 0.2f, 0f), new Vector3(0.54f, 0.2f, 0.54f), 2);
+        var top = Shape(pivot, "Top", PrimitiveShape.Sphere, new Vector3(0f, 0.95f, 0f), new Vector3(0.45f, 0.3f, 0.45f), red);
+        var topBody = Kinematic(top);
+        top.Add<SphereCollider>(c => c.Radius = 0.5f);
+
+        var jet = Child(root, "Jet", new Vector3(4f, 0f, 0f));
+        jet.Transform.LocalRotation = MathX.Euler(0f, -90f, 0f);
+        var danger = Child(jet, "DangerZone");
+        danger.Tag = "fire_hydrant";
+        Trigger(danger, new Vector3(0f, 1f, 4.2f), new Vector3(1.6f, 2f, 8.4f));
+        Stripes(danger, "Stripes", new Vector3(0f, 0.02f, 4.2f), new Vector3(0.35f, 0.04f, 8.4f), 9);
+        var water = Child(jet, "Water", new Vector3(0f, 0.6f, 0.3f));
+        Shape(water, "Spray", PrimitiveShape.Cube, new Vector3(0f, 0.3f, 4f), new Vector3(0.5f, 0.5f, 8f), "screenBlue");
+        water.Add<Emitter>(e => SmallEffect(e, Paint("white")));
+        water.SetActive(false);
+
+        MachineButton(root, new Vector3(-1.5f, 0f, 0f), root, 0.3f);
+        root.Add<FireHydrantScript>(h =>
+        {
+            h._topPart = topBody;
+            h._dangerGO = danger;
+            h._waterPS = water;
+            h._hydrantPivot = pivot.Transform;
         });
     }
 }

@@ -223,6 +223,45 @@ public partial class LevelScript
         return saw;
     }
 
+    /// <summary>A vehicle at the cursor in one of three lanes (left, middle, right), driving once set; the cursor stays.</summary>
+    public VehicleScript? MakeVehicle()
+    {
+        if (vehiclePrefab == null)
+        {
+            Log.Warning("LevelScript: no vehicle template; no vehicle is placed");
+            return null;
+        }
+        int k = MF.RangeI(-1, 2);
+        var vehicle = vehiclePrefab.Instantiate(new Vector3(width * k / 3f, 0f, z), Quaternion.Identity, ElementsParent).Get<VehicleScript>();
+        if (vehicle == null)
+            Log.Error("LevelScript: the vehicle template has no vehicle on its root");
+        vehicle?.Set();
+        return vehicle;
+    }
+
+    /// <summary>
+    /// Two explosive barrels more than 1.5 apart at the cursor (67 %), else one in the middle or, on a coin, at a
+    /// random x; the cursor stays.
+    /// </summary>
+    public void MakeExplosiveBarrel()
+    {
+        if (barrelPrefab == null)
+        {
+            Log.Warning("LevelScript: no barrel template; no barrel is placed");
+            return;
+        }
+        if (MF.RangeF(0f, 1f) >= 0.33f)
+        {
+            float a = RandomXPos, b = RandomXPos;
+            for (int tries = 0; MathF.Abs(a - b) <= 1.5f && tries < 100; tries++)
+                b = RandomXPos;
+            barrelPrefab.Instantiate(new Vector3(a, 0f, z), Quaternion.Identity, ElementsParent);
+            barrelPrefab.Instantiate(new Vector3(b, 0f, z), Quaternion.Identity, ElementsParent);
+        }
+        else
+            barrelPrefab.Instantiate(new Vector3(MF.randomBool() ? RandomXPos : 0f, 0f, z), Quaternion.Identity, ElementsParent);
+    }
+
     /// <summary>The hiding box, tried after each saw of levels 3, 7, 11 …: 33 %, 66 %, then 99 %, once per level.</summary>
     public void MakeHiddenBox(float posiX)
     {

@@ -159,8 +159,13 @@ public static class SetPieceTemplates
         root.Transform.LocalScale = new Vector3(2f, BridgeOwnHeight, 10f);
     }
 
-    /// <summary>Steps a slope's or a staircase's ground is made of: low enough to walk up at any height the level asks.</summary>
-    public const int SlopeSteps = 20;
+    /// <summary>
+    /// Steps a slope's or a staircase's ground is made of: low enough to walk up at any height the level asks.
+    /// The walkable grid takes a cell's highest step, so neighbouring cells differ by the rise of a cell's length
+    /// and one step more: a flight rising h over 2h climbs a quarter of a cell a cell plus h / steps, within the
+    /// 0.4 step of the grid up to the tallest stairs (7 high).
+    /// </summary>
+    public const int SlopeSteps = 60;
 
     // A slope one unit long rising to the deck: towards +z before the deck (dir -1), falling after it (dir +1).
     // The plane is only drawn; what is walked is a flight of low boxes, which stay true under the level's scaling.
@@ -434,12 +439,14 @@ public static class SetPieceTemplates
 
     // Pivot on the top surface at its near end; the level scales it to (width, height, length). The walls are
     // skirts hanging from their top: the level stretches them down the platform's sides to stand just above it.
+    // The top wall is its front, where the stairs come up: a jump along the road stops short of it, while the
+    // drop off the far end is left clear.
     static void BuildPlatform(SceneObject root)
     {
         var walls = Child(root, "Walls");
         foreach (float x in new[] { -1f, 1f })
             Skirt(walls, x < 0f ? "Left edge" : "Right edge", new Vector3(x * 0.5f, 0f, 0.5f), new Vector3(0.2f, 1f, 1f));
-        Skirt(walls, "Far wall", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.2f));
+        Skirt(walls, "Front wall", Vector3.Zero, new Vector3(1f, 1f, 0.2f));
         Child(root, "Exit", new Vector3(0f, 0f, 1f));
         var body = Shape(root, "Body", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 0.5f), Vector3.One, Paint("platformStone"));
         body.Tag = SolidTag;

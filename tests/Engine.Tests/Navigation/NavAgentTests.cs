@@ -45,6 +45,31 @@ public class NavAgentTests : EngineTest
         Assert.Equal(0f, t.Position.Y, 3);
     }
 
+    [Theory]
+    // x across a flight two wide (x 1..3) up to a deck 2 high: the middle, and within the agent radius of either side
+    [InlineData(2f)]
+    [InlineData(1.2f)]
+    [InlineData(2.8f)]
+    public void A_node_moved_by_code_climbs_narrow_stairs_wherever_it_stands_on_them(float x)
+    {
+        BakeRoad(g =>
+        {
+            g.Stairs(1f, 3f, 30f, 34f, 8, 0.25f);
+            g.Box(new Vector3(1f, 0f, 34f), new Vector3(3f, 2f, 44f));
+        });
+        var agent = MakeAgent(new Vector3(x, 0f, 27f));
+        var t = agent.Transform;
+        for (int i = 0; i < 200; i++)
+        {
+            t.Position += new Vector3(0f, 0f, 0.05f);
+            Host.Step();
+        }
+        Assert.True(agent.IsOnSurface);
+        Assert.Equal(2f, t.Position.Y, 3);
+        Assert.Equal(37f, t.Position.Z, 2);
+        Assert.Equal(x, t.Position.X, 3);
+    }
+
     [Fact]
     public void A_node_far_from_the_surface_is_off_it_and_left_alone()
     {

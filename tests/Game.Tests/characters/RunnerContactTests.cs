@@ -229,4 +229,62 @@ public sealed class RunnerContactTests : ChaseFixture
         Assert.False(other.dead || far.dead);
         Assert.Equal(new[] { other, far }, runner.peds);
     }
+
+    [Theory]
+    // the platform's height
+    [InlineData(2f)]
+    [InlineData(4f)]
+    [InlineData(6f)]
+    public void OffARaisedPlatformsEndTheRunnerDropsToTheRoadBeyondIt(float height)
+    {
+        SetPieceTemplates.Register();
+        var obs = level.Node.Add<NewObstaclesGenerationScript>(MainScene.SetPieceGenerator);
+        level.width = 2f * RoadHalfWidth;
+        level.z = 10f;
+        var platform = obs.SpawnVerticalPlatform(0f, RoadHalfWidth, 20f, height)!;
+        new SceneObject("Nav").Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default")).Bake();
+        float start = platform.Transform.Position.Z, end = start + 20f;
+        runner.Transform.Position = new Vector3(0f, height, end - 4f);
+        runner.Handler.enabled = true;
+        runner.IsControlActive = true;
+        Assert.True(Host.RunUntil(() => runner.Transform.Position.Z > end + 3f, 600));
+        Assert.Equal(0f, runner.Transform.Position.Y, 1);
+        Assert.False(runner.jumping);
+    }
+
+    [Theory]
+    // seeds of one platform's draw (height, width, side, one or two flights)
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void UpTheStairsAcrossARaisedPlatformAndDownTheRunnerRunsOn(int seed)
+    {
+        Rng.Seed(seed);
+        SetPieceTemplates.Register();
+        var obs = level.Node.Add<NewObstaclesGenerationScript>(MainScene.SetPieceGenerator);
+        level.width = 2f * RoadHalfWidth;
+        level.z = 10f;
+        obs.vertType = 0;
+        obs.MakeVertPlatforms();
+        new SceneObject("Nav").Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default")).Bake();
+        var flight = Slapway.Engine.World.FindAll<BoxCollider>().First(c => c.Node.Parent?.Name == SetPieceTemplates.Staircase).Node.Parent!;
+        var platforms = Slapway.Engine.World.FindAllWithTag("platStart").Select(n => n.Parent!).ToList();
+        var last = platforms[^1].Transform;
+        float end = last.Position.Z + last.LocalScale.Z;
+        runner.Transform.Position = flight.Transform.Position - new Vector3(0f, 0f, 1f);
+        runner.Handler.enabled = true;
+        runner.IsControlActive = true;
+        float lowestOnTop = float.MaxValue;
+        Assert.True(Host.RunUntil(() =>
+        {
+            var p = runner.Transform.Position;
+            foreach (var top in platforms)
+                if (p.Z > top.Transform.Position.Z + 1f && p.Z < top.Transform.Position.Z + top.Transform.LocalScale.Z - 1f && MathF.Abs(p.X - top.Transform.Position.X) < 1f)
+                    lowestOnTop = MathF.Min(lowestOnTop, p.Y - top.Transform.Position.Y);
+            return p.Z > end + 3f;
+        }, 3000), $"held at {runner.Transform.Position}");
+        Assert.Equal(0f, runner.Transform.Position.Y, 1);
+        // on each platform it ran on its top, not through it
+        Assert.True(lowestOnTop > -0.2f, $"{lowestOnTop} below a platform's top");
+    }
 }

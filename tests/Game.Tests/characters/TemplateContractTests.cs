@@ -213,6 +213,7 @@ public sealed class TemplateContractTests : GameTest
     [InlineData(HazardTemplates.LaserGate, "cutter")]
     [InlineData(HazardTemplates.SlappingWheel, "slapping_wheel")]
     [InlineData(HazardTemplates.GiantSwatter, "giant_hand")]
+    [InlineData(HazardTemplates.FireHydrant, "fire_hydrant")]
     public void TrapMachinesHaveAButtonAndTheirDeadlyTag(string name, string tag)
     {
         var trap = Build(name);
@@ -291,7 +292,8 @@ public sealed class TemplateContractTests : GameTest
         Assert.NotNull(level.springGlovePrefab);
         Assert.NotNull(level.rampPrefab);
         Assert.NotNull(level.hiddenBoxPrefab);
-        Assert.Equal(3, level.pedestrianKillerElements.Length);
+        Assert.Equal(HazardTemplates.Traps.Length, level.pedestrianKillerElements.Length);
+        Assert.Equal(4, level.pedestrianKillerElements.Length);
         Assert.Equal(3, level.houseElements.Length);
         Assert.NotNull(level.houseWindow);
         Assert.False(GCM.Instance.gangMode || GCM.Instance.bossMode || GCM.Instance.bonusMode);

@@ -58,6 +58,24 @@ public sealed class HazardTests : ChaseFixture
     }
 
     [Fact]
+    public void TheHydrantBurstsAndItsJetAcrossTheRoadKnocksDownAChaserRunningIntoIt()
+    {
+        var hydrant = Make<FireHydrantScript>(HazardTemplates.FireHydrant, runner.Transform.Position - new Vector3(0f, 0f, 5f));
+        Host.Step();
+        Assert.False(hydrant._dangerGO!.ActiveSelf);
+        Assert.False(hydrant._waterPS!.ActiveSelf);
+        hydrant.Interact();
+        Assert.True(hydrant._dangerGO.ActiveSelf);
+        Assert.True(hydrant._waterPS.ActiveSelf);
+        Assert.False(hydrant._topPart!.IsKinematic);
+        var chaser = Chaser(new Vector3(-1f, 0f, -3f));
+        float before = level.Node.Exists() ? GCM.Instance!.earned : 0;
+        Assert.True(Host.RunUntil(() => chaser.dead, 300));
+        Assert.True(chaser.Transform.Position.Z < runner.Transform.Position.Z - 3f);
+        Assert.True(GCM.Instance!.earned > before);
+    }
+
+    [Fact]
     public void AFreezeStopsTheSawsLessThanThirtyAheadForGood()
     {
         float[] ahead = { -5f, 10f, 29.9f, 30f, 50f };

@@ -260,4 +260,44 @@ public sealed class ObstacleSectionTests : GameTest
         level.MakeKillerElement();
         Assert.Single(Slapway.Engine.World.FindAll<SpringGloveScript>());
     }
+
+    [Fact]
+    public void AVehicleStandsInOneOfThreeLanesAndBarrelsComeOneOrTwoWellApart()
+    {
+        Setup(cl: 2);
+        level.width = 9f;
+        Templates.Register("Test vehicle", root => root.Add<VehicleScript>());
+        level.vehiclePrefab = Templates.Get("Test vehicle");
+        var runner = new SceneObject("Runner").Add<PlayerScript>();
+        var lanes = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            var vehicle = level.MakeVehicle()!;
+            lanes.Add(MathF.Round(vehicle.Transform.Position.X, 3));
+            Assert.Equal(100f, vehicle.Transform.Position.Z);
+            // ahead of the runner at z 0: it drives towards it, facing it
+            Assert.Equal(-1f, vehicle.sign);
+            Assert.Equal(0.75f * runner.speed, vehicle.speed, 5);
+        }
+        Assert.Equal(new HashSet<float> { -3f, 0f, 3f }, lanes);
+        Assert.Equal(100f, level.z);
+
+        level.vehiclePrefab = null;
+        Assert.Null(level.MakeVehicle());
+
+        var counts = new HashSet<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (var old in Slapway.Engine.World.FindAll<ExplosiveElement>())
+                SceneObject.Destroy(old.Node);
+            Host.Step();
+            level.MakeExplosiveBarrel();
+            var barrels = Slapway.Engine.World.FindAll<ExplosiveElement>();
+            counts.Add(barrels.Count);
+            if (barrels.Count == 2)
+                Assert.True(MathF.Abs(barrels[0].Transform.Position.X - barrels[1].Transform.Position.X) > 1.5f);
+            Assert.All(barrels, b => Assert.Equal(100f, b.Transform.Position.Z));
+        }
+        Assert.Equal(new HashSet<int> { 1, 2 }, counts);
+    }
 }

@@ -244,4 +244,88 @@ public sealed class SetPieceTests : GameTest
         Assert.Equal(1f, tall.Transform.LocalScale.Y);
         Assert.Equal(12f, tall.Transform.Position.Y);
     }
+
+    [Theory]
+    // a raised platform's stairs or a rail's entry slope, the runner steered up its middle or near either side
+    [InlineData(true, 0f)]
+    [InlineData(true, -0.75f)]
+    [InlineData(true, 0.75f)]
+    [InlineData(false, 0f)]
+    [InlineData(false, -0.8f)]
+    [InlineData(false, 0.8f)]
+    public void ARunnerSteeredAnywhereUpStairsOrARailsSlopeClimbsOntoIt(bool platform, float offset)
+    {
+        Setup(5);
+        float top;
+        Vector3 foot;
+        if (platform)
+        {
+            obs.vertType = 0;
+            obs.MakeVertPlatforms();
+            var flight = Slapway.Engine.World.FindAll<BoxCollider>().First(c => c.Node.Parent?.Name == SetPieceTemplates.Staircase).Node.Parent!;
+            foot = flight.Transform.Position;
+            top = Slapway.Engine.World.FindAllWithTag("platStart")[0].Parent!.Transform.Position.Y;
+        }
+        else
+        {
+            // the rail with saws below: its entry slope up from the road
+            obs.MakeRail(1);
+            var deck = Slapway.Engine.World.FindAllWithTag("rail")[0];
+            top = deck.Get<Collider>()!.Bounds.Max.Y;
+            foot = deck.Parent!.Transform.Position - new Vector3(0f, 0f, 5f);
+        }
+        var road = new SceneObject("Road") { Tag = "Floor" };
+        road.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.5f, 60f);
+            c.Size = new Vector3(9f, 1f, 160f);
+        });
+        new SceneObject("Nav").Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default")).Bake();
+        // moved forward by code as the runner is, its agent keeping it on the ground
+        var runner = new SceneObject("Runner");
+        runner.Transform.Position = new Vector3(foot.X + offset, 0f, foot.Z - 2f);
+        runner.Add<NavAgent>();
+        float highest = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            runner.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            Host.Step();
+            highest = MathF.Max(highest, runner.Transform.Position.Y);
+        }
+        Assert.Equal(top, highest, 1);
+        Assert.True(runner.Transform.Position.Z > foot.Z + 17f);
+    }
+
+    [Theory]
+    // every height the levels give a flight of stairs, whatever its steps' line-up with the walkable grid
+    [InlineData(1f)]
+    [InlineData(4.1f)]
+    [InlineData(4.6f)]
+    [InlineData(5f)]
+    [InlineData(6f)]
+    [InlineData(7f)]
+    public void AFlightOfStairsIsClimbedAtEveryHeight(float height)
+    {
+        Setup(5);
+        var flight = Templates.Get(SetPieceTemplates.Staircase)!.Instantiate(new Vector3(0f, 0f, 20.13f), Quaternion.Identity);
+        flight.Transform.LocalScale = new Vector3(2f, height, 2f * height);
+        var road = new SceneObject("Road") { Tag = "Floor" };
+        road.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.5f, 40f);
+            c.Size = new Vector3(9f, 1f, 80f);
+        });
+        new SceneObject("Nav").Add<NavSurface>(s => s.LayerMask = Layers.Mask("Default")).Bake();
+        var runner = new SceneObject("Runner");
+        runner.Transform.Position = new Vector3(0f, 0f, 18f);
+        runner.Add<NavAgent>();
+        float highest = 0f;
+        for (int i = 0; i < 60 + (int)(40f * height); i++)
+        {
+            runner.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            Host.Step();
+            highest = MathF.Max(highest, runner.Transform.Position.Y);
+        }
+        Assert.True(highest > height - 0.4f, $"held at {runner.Transform.Position}");
+    }
 }
