@@ -25,6 +25,7 @@ public static class CharacterTemplates
         Templates.Register(GoldenRunner, BuildGoldenRunner);
         Templates.Register(CoinBurst, BuildCoinBurst);
         IceTemplates.Register();
+        ArmedTemplates.Register();
     }
 
     static void BuildGoldenRunner(SceneObject root)
@@ -88,8 +89,7 @@ public static class CharacterTemplates
         });
         var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner, ragdoll);
         ragdoll.SetActive(false);
-        var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
-        var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
+        var gloves = Gloves(bones);
 
         root.Add<BoxCollider>(c =>
         {
@@ -105,7 +105,7 @@ public static class CharacterTemplates
         {
             p.speed = GameContent.Scene.RunnerBaseSpeed;
             WireRig(p, bones);
-            p.gloves = new[] { gloveL, gloveR };
+            p.gloves = gloves;
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
@@ -187,12 +187,9 @@ public static class CharacterTemplates
         });
         MovedByCode(root);
         if (cop)
-        {
-            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), "hazardBlack");
-            Child(pistol, "Muzzle", new Vector3(0f, 0f, 0.6f));
-            Child(root, "AimMarker").SetActive(false);
-            root.Add<CopScript>();
-        }
+            ArmedTemplates.ArmCop(root, bones);
+        else
+            ArmedTemplates.AddAimer(root);
         root.Add<PedestrianScript>(p =>
         {
             WireRig(p, bones);
@@ -261,6 +258,13 @@ public static class CharacterTemplates
     public readonly record struct Bones(Animator animator, SkinView skin, Puppet puppet, Transform hips, Transform headEnd,
         Transform handL, Transform handR, Transform armL, Transform armR);
 
+    /// <summary>The runner's oversized white gloves on both hands, left then right.</summary>
+    public static Transform[] Gloves(Bones bones) => new[]
+    {
+        Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform,
+        Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform,
+    };
+
     /// <summary>Hands a character's behaviour its rig: animator, skin, the ragdoll and its bodies, hips, head end and hands.</summary>
     public static void WireRig(RagdollBase character, Bones bones)
     {
@@ -273,7 +277,7 @@ public static class CharacterTemplates
         character.hands = new[] { bones.handL, bones.handR };
     }
 
-    static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
+    public static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
     {
         var rig = CharacterRig.Build(body, look, controller, ragdoll);
         var arms = rig.Arms;

@@ -47,7 +47,11 @@ public static class MainScene
         // level: the runner dresses at its first frame
         ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
         ShopScreen.Build();
-        canvasNode.Add<GeneralUIScript>();
+        canvasNode.Add<GeneralUIScript>(ui =>
+        {
+            MenuOverlay.Wire(ui, canvasNode);
+            ui.playerGenderMeshes = GameContent.Cast.PlayerBodies.Select(b => (Mesh?)LookMeshes.Mesh(b.Look)).ToArray();
+        });
 
         // The upgrades before their cards: a card finds the list when it starts.
         var upgrades = new SceneObject("IncrementalManager").Add<IncrementalManager>(m => m.Configs = IncrementalManager.FromContent());
@@ -109,6 +113,9 @@ public static class MainScene
             l.pedestrianPrefab = Templates.Get(CharacterTemplates.Pedestrian);
             l.pedestrianPuppetPrefab = l.pedestrianPrefab;
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
+            l.bulletPrefab = Templates.Get(ArmedTemplates.Bullet);
+            l.allyPrefab = Templates.Get(ArmedTemplates.Ally);
+            l.crownPrefab = Templates.Get(ArmedTemplates.GangCrown);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
             SetObstacleTemplates(l);

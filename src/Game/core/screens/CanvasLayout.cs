@@ -23,6 +23,12 @@ public static class CanvasLayout
         SurvivalNextButton = "SurvivalNextButton", SurvivalUnlockButton = "SurvivalUnlockButton",
         SurvivalUnlockCloseButton = "SurvivalUnlockCloseButton", SurvivalModeButton = "SurvivalModeButton", DefaultModeButton = "DefaultModeButton";
 
+    // the menu overlay's offers
+    public const string GangModeButton = "GangModeButton", GenderOpenButton = "GenderOpenButton", GenderCloseButton = "GenderCloseButton";
+
+    /// <summary>The body choice's buttons, by body.</summary>
+    public static readonly IReadOnlyList<string> GenderButtons = new[] { "GenderButton0", "GenderButton1" };
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 
@@ -40,7 +46,7 @@ public static class CanvasLayout
         foreach (var screen in Screens.All)
             screen.Build(ScreenKit.Stretched(root, screen.Name), wiring);
         var canvas = wiring.Attach(root);
-        root.Add<LocalizationScript>();
+        root.Add<LocalizationScript>(l => l.ingameScreen.AddRange(MenuOverlay.CaptionLabels(root)));
         return canvas;
     }
 

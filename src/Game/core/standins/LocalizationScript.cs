@@ -9,6 +9,12 @@ public class LocalizationScript : Behaviour
     /// <summary>−1: no translation (English).</summary>
     public int languageIndex = -1;
 
+    /// <summary>The in-run group's English texts: the bonus level's banner, then the boss level's.</summary>
+    public static readonly string[] IngameScreenEnglish = { "BONUS LEVEL", "BOSS LEVEL" };
+
+    /// <summary>The in-run group's labels, in the order of <see cref="IngameScreenEnglish"/>.</summary>
+    public readonly List<UiText> ingameScreen = new();
+
     /// <summary>No translator, or one on English: the screens show their English texts.</summary>
     public static bool IsEnglish => !Instance.Exists() || Instance.languageIndex < 0;
 
