@@ -16,6 +16,9 @@ public sealed partial class ScriptedPlayer
     /// <summary>How far past a pistol's line the runner slides while the shot is due (m).</summary>
     const float GunSlide = 2f;
 
+    /// <summary>At the road's edge the runner is clear enough of a line this far away (m).</summary>
+    const float EdgeClear = 1.2f;
+
     readonly List<(Vector3 Position, Vector3 Forward)> guns = new();
     readonly List<Vector3> runningCops = new();
     readonly Dictionary<SceneObject, float> copLastZ = new();
@@ -38,21 +41,31 @@ public sealed partial class ScriptedPlayer
     /// stands and faces) or in the path of a cop running at it from ahead (<paramref name="runningCops"/>): clear of the nearest
     /// such line, to the side with room on the road of half width <paramref name="half"/>; null when it is clear of them all.
     /// </summary>
-    public static float? ArmedDodgeX(Vector3 runner, IReadOnlyList<(Vector3 Position, Vector3 Forward)> guns, IReadOnlyList<Vector3> runningCops, float half)
+    public static float? ArmedDodgeX(Vector3 runner, IReadOnlyList<(Vector3 Position, Vector3 Forward)> guns, IReadOnlyList<Vector3> runningCops, float half) =>
+        ArmedDodgeX(runner, guns, runningCops, half, 0f);
+
+    /// <summary>
+    /// As <see cref="ArmedDodgeX(Vector3, IReadOnlyList{ValueTuple{Vector3, Vector3}}, IReadOnlyList{Vector3}, float)"/>, sliding to
+    /// <paramref name="keepSide"/> (+1 right, -1 left) when it has room, so a runner on the line does not turn back and forth.
+    /// </summary>
+    public static float? ArmedDodgeX(Vector3 runner, IReadOnlyList<(Vector3 Position, Vector3 Forward)> guns, IReadOnlyList<Vector3> runningCops, float half,
+        float keepSide)
     {
         float best = float.MaxValue;
         float? x = null;
+        float room = half - 0.5f;
         // a pistol turns after the runner, so the runner is still sliding when the shot comes: well past the line
         void Consider(float gap, float lineX, float clear, float slide)
         {
             if (gap >= best || MathF.Abs(runner.X - lineX) >= clear)
                 return;
             best = gap;
-            float side = runner.X >= lineX ? 1f : -1f;
-            float to = Math.Max(runner.X * side, lineX * side + clear) * side + side * slide;
-            if (MathF.Abs(to) > half - 0.5f)
-                to = lineX - side * (clear + slide);
-            x = Math.Clamp(to, -half + 0.5f, half - 0.5f);
+            float side = keepSide != 0f ? keepSide : runner.X >= lineX ? 1f : -1f;
+            float to = lineX + side * (clear + slide);
+            // short of room on that side: its edge, unless that is still in the line (crossing it is the last resort)
+            if (MathF.Abs(to) > room)
+                to = MathF.Abs(side * room - lineX) >= EdgeClear ? side * room : lineX - side * (clear + slide);
+            x = Math.Clamp(to, -room, room);
         }
         foreach (var (p, f) in guns)
         {
@@ -68,6 +81,20 @@ public sealed partial class ScriptedPlayer
                 Consider(ahead, c.X, RunningCopClear, 0.6f);
         }
         return x;
+    }
+
+    // where the runner slides to while a threat lasts, chosen when it begins: a far goal keeps the slide fast
+    float? armedGoal;
+
+    /// <summary>This frame's slide out of an armed line, to the goal first chosen until the threat has passed.</summary>
+    float? ArmedDodge(Vector3 runner, float half)
+    {
+        var x = ArmedDodgeX(runner, DrawnGuns(), runningCops, half, armedGoal is { } g ? (g >= runner.X ? 1f : -1f) : 0f);
+        if (x == null)
+            armedGoal = null;
+        else
+            armedGoal ??= x;
+        return x == null ? null : armedGoal;
     }
 
     /// <summary>

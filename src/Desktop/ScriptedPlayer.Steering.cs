@@ -102,7 +102,8 @@ public sealed partial class ScriptedPlayer
         int target = PickTarget(r, StandingPedestrians());
         var lanes = UnsafeLanes(r);
         float half = LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f;
-        float? dodge = DodgeX(r, chasers, half) ?? ArmedDodgeX(r, DrawnGuns(), runningCops, half);
+        // a shot due is left first: its slide also takes the runner out of a leap's line
+        float? dodge = ArmedDodge(r, half) ?? DodgeX(r, chasers, half);
         float wanted = dodge ?? (target >= 0 ? standing[target].X : r.X);
         // On a bonus level a person heads for a ramp closer than the next pedestrian, and runs round a
         // rail it cannot get onto from the road.

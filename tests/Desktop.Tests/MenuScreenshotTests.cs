@@ -63,11 +63,11 @@ public sealed class MenuScreenshotTests : ScreenshotTest
         var xdotool = HostProcess.FindTool("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed (apt-get install xdotool)");
 
-        // A player who has bought the speed upgrade three times: its card offers the fourth for a video.
+        // A player who has bought the speed upgrade three times (and seen the body choice): its card offers the fourth for a video.
         var data = Path.Combine(Dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
-            """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3}}}""");
+            """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3},"firstOpenGender":{"type":"int","value":1}}}""");
         var frames = Path.Combine(Dir, "frames");
         string? id = null;
 

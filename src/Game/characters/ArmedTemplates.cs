@@ -91,8 +91,8 @@ public static class ArmedTemplates
 
     static Picture PaintCone() => Picture.Paint(32, 64, (x, y) =>
     {
-        // narrow at the holder (row 0), wide far ahead; deeper red along the middle
-        float half = 1f + 15f * y / 63f, d = MathF.Abs(x - 15.5f);
+        // the last row lies at the holder: narrow there, wide far ahead; deeper red along the middle
+        float half = 1f + 15f * (63 - y) / 63f, d = MathF.Abs(x - 15.5f);
         if (d > half)
             return null;
         float core = 1f - d / half;

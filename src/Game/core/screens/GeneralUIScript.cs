@@ -142,7 +142,7 @@ public class GeneralUIScript : Behaviour
         skin.Material = shared;
         skin.SecondMaterial = choice == 0 ? null : GeneralScript.Instance.Exists() ? GeneralScript.Instance.atlasMat : null;
         // the equipped skin colours the new body's top again
-        ps.SkinUpdater?.UpdateSkin();
+        ps.SkinUpdater?.UpdateMaterial();
     }
 
     /// <summary>Opens or closes the body choice; the cross-promotion gives way while it is open.</summary>

@@ -56,9 +56,10 @@ public static class MenuOverlay
         string[] texts = LocalizationScript.IngameScreenEnglish;
         for (int i = 0; i < Captions.Count; i++)
         {
-            var banner = Image(banners, i == 0 ? "BonusBanner" : "BossBanner", Top, new Vector2(0f, BannerHiddenY), new Vector2(820f, 170f),
-                i == 0 ? "gold" : "deadlyRed", 60f).Node;
-            Text(banner, Captions[i], i < texts.Length ? texts[i] : "", Centre, Vector2.Zero, new Vector2(780f, 140f), 96f);
+            // narrow enough to stay clear of the cross-promotion tile at the left edge
+            var banner = Image(banners, i == 0 ? "BonusBanner" : "BossBanner", Top, new Vector2(0f, BannerHiddenY), new Vector2(580f, 150f),
+                i == 0 ? "gold" : "deadlyRed", 50f).Node;
+            Text(banner, Captions[i], i < texts.Length ? texts[i] : "", Centre, Vector2.Zero, new Vector2(550f, 120f), 80f);
             banner.SetActive(false);
         }
 
