@@ -27,7 +27,7 @@ public sealed partial class ScriptedPlayer
     readonly Dictionary<SceneObject, float> drawnAt = new();
 
     /// <summary>A drawn pistol fires every this many seconds from the draw; its line is left for the last part of each (s).</summary>
-    public const float ShotEvery = 3f, ShotWarning = 0.5f;
+    public const float ShotEvery = 3f, ShotWarning = 0.7f;
 
     /// <summary>Whether a pistol drawn <paramref name="sinceDraw"/> seconds ago is about to fire (or just fired).</summary>
     public static bool AboutToFire(float sinceDraw)
@@ -83,19 +83,19 @@ public sealed partial class ScriptedPlayer
         return x;
     }
 
-    // where the runner slides to while a threat lasts, chosen when it begins: a far goal keeps the slide fast
-    float? armedGoal;
+    // the side the runner slides to while a threat lasts; 0 when none
+    float armedSide;
 
-    /// <summary>This frame's slide out of an armed line, to the goal first chosen until the threat has passed.</summary>
+    /// <summary>This frame's slide out of an armed line, holding to the side first chosen until the threat has passed.</summary>
     float? ArmedDodge(Vector3 runner, float half)
     {
-        var x = ArmedDodgeX(runner, DrawnGuns(), runningCops, half, armedGoal is { } g ? (g >= runner.X ? 1f : -1f) : 0f);
-        if (x == null)
-            armedGoal = null;
-        else
-            armedGoal ??= x;
-        return x == null ? null : armedGoal;
+        var x = ArmedDodgeX(runner, DrawnGuns(), runningCops, half, armedSide);
+        armedSide = x is { } to ? (to >= runner.X ? 1f : -1f) : 0f;
+        return x;
     }
+
+    /// <summary>A cop: its pistol kit (the aiming marker) is part of it.</summary>
+    static bool IsCop(SceneObject pedestrian) => pedestrian.FindChild("AimMarker") != null;
 
     /// <summary>
     /// The cops of the last lookup whose drawn pistol is about to fire and the bullets in flight (where each is and faces);

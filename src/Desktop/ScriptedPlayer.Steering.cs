@@ -207,7 +207,9 @@ public sealed partial class ScriptedPlayer
             if (!p.Exists() || !p.ActiveInHierarchy || IsRagdoll(p))
                 continue;
             var pos = p.Transform.Position;
-            standing.Add(pos);
+            // a slapped cop gets up with a pistol: a person leaves cops standing
+            if (!IsCop(p))
+                standing.Add(pos);
             if (lastZ.TryGetValue(p, out float z) && dt > 0f && (pos.Z - z) / dt > ChaserSpeed)
                 chasers.Add(pos);
             lastZ[p] = pos.Z;

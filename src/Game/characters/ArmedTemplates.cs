@@ -104,7 +104,8 @@ public static class ArmedTemplates
         float dx = x - 15.5f, dy = y - 15.5f;
         if (dx * dx + dy * dy > 15.5f * 15.5f)
             return null;
-        bool bar = MathF.Abs(dx) < 2.5f && y >= 12 && y <= 26, dot = MathF.Abs(dx) < 2.5f && y >= 5 && y <= 9;
+        // row 0 shows at the top: the bar above, the dot below
+        bool bar = MathF.Abs(dx) < 2.5f && y >= 6 && y <= 19, dot = MathF.Abs(dx) < 2.5f && y >= 22 && y <= 26;
         if (dx * dx + dy * dy > 13.5f * 13.5f)
             return new Colour(0.91f, 0.15f, 0.17f);
         return bar || dot ? new Colour(0.91f, 0.15f, 0.17f) : Colour.White;
