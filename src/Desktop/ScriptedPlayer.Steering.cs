@@ -90,6 +90,9 @@ public sealed partial class ScriptedPlayer
             if (RailClearX(r, wanted ?? r.X, half) is { } clear)
                 wanted = clear;
         }
+        // a shot due is left first: the lane table then keeps that slide clear of everything else
+        if (ArmedDodge(r, LevelScript.Instance.Exists() ? LevelScript.Instance.width / 2f : 4.5f) is { } armed)
+            wanted = armed;
         var lanes = UnsafeLanes(r);
         AddHeldLanes(r, unsafeLanes);
         float limit = Math.Min(LaneLimit, Math.Min(-ps.restraint[0], ps.restraint[1]) - 0.1f);
@@ -182,7 +185,9 @@ public sealed partial class ScriptedPlayer
             if (!p.Exists() || !p.ActiveInHierarchy || IsRagdoll(p))
                 continue;
             var pos = p.Transform.Position;
-            standing.Add(pos);
+            // a slapped cop gets up with a pistol: a person leaves cops standing
+            if (!IsCop(p))
+                standing.Add(pos);
             if (lastZ.TryGetValue(p, out float z) && dt > 0f && (pos.Z - z) / dt > ChaserSpeed)
                 chasers.Add(pos);
             lastZ[p] = pos.Z;

@@ -18,6 +18,11 @@ public sealed partial class ScriptedPlayer : IInputBackend
     /// <summary>Frames between taps on the tap-fast gauge: a person drums it as fast as a thumb goes.</summary>
     const int DrumRest = 3;
 
+    /// <summary>Frames a menu shows before the tap to play.</summary>
+    const int MenuLookFrames = 45;
+
+    int framesOnMenu;
+
     readonly int? levelsWanted;
     readonly long? frameCap;
     IInputBackend? device;
@@ -148,6 +153,8 @@ public sealed partial class ScriptedPlayer : IInputBackend
     /// <summary>Goes on from the screen as its registry entry says: its go-on button, a tap on the road, or the run.</summary>
     void GoOnFrom(ScreenEntry? screen)
     {
+        if (screen?.GoOn != GoOn.TapOffInterface)
+            framesOnMenu = 0;
         switch (screen?.GoOn)
         {
             case GoOn.Button:
@@ -157,7 +164,10 @@ public sealed partial class ScriptedPlayer : IInputBackend
                 Lift();
                 break;
             case GoOn.TapOffInterface:
-                if (FindOffUiPoint(MenuTapPoints, out var p))
+                // a person looks at the menu a moment first: a first launch opens the body choice after 0.5 s
+                if (++framesOnMenu < MenuLookFrames)
+                    Lift();
+                else if (FindOffUiPoint(MenuTapPoints, out var p))
                     Tap(p, "start");
                 else
                     Lift();

@@ -27,6 +27,9 @@ public sealed class GameSceneWindowTests : IDisposable
         var why = HostProcess.WhyNoDisplay();
         Skip.If(why != null, why);
         var shot = Path.Combine(dir, "shot.png");
+        // not the first launch: the body choice, which opens by itself once, would dim the road
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), """{"version":1,"entries":{"firstOpenGender":{"type":"int","value":1}}}""");
         var r = HostProcess.Run(TimeSpan.FromSeconds(90), "--frames", "240", "--seed", "5", "--window", "540x1110",
             "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Skip.If(r.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + r.Output);

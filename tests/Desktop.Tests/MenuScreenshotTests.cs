@@ -60,11 +60,11 @@ public sealed class MenuScreenshotTests : ScreenshotTest
     {
         var xdotool = WindowDriver.RequireTool();
 
-        // A player who has bought the speed upgrade three times: its card offers the fourth for a video.
+        // A player who has bought the speed upgrade three times (and seen the body choice): its card offers the fourth for a video.
         var data = Path.Combine(Dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
-            """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3}}}""");
+            """{"version":1,"entries":{"ZorvikIncrementalLevelSpeed":{"type":"int","value":3},"firstOpenGender":{"type":"int","value":1}}}""");
         var frames = Path.Combine(Dir, "frames");
         var window = new WindowDriver(xdotool, frames, WindowScale);
 

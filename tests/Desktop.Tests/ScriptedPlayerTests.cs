@@ -103,6 +103,35 @@ public sealed class ScriptedPlayerTests
         Assert.Equal(expected, ScriptedPlayer.Foretell(x, vx, low, high, frames), 3);
 
     [Theory]
+    // runner x, a drawn pistol's x and z and its facing's sideways part (the runner at z 10) -> x to slide to (NaN: none)
+    [InlineData(0f, 0f, 5f, 0f, 4f)]
+    [InlineData(-1f, 0f, 5f, 0f, -4f)]
+    [InlineData(0f, -2f, 5f, 0.2f, 3.5f)]
+    // out of its line, or ahead of the runner: no slide
+    [InlineData(0f, 3f, 5f, 0f, float.NaN)]
+    [InlineData(0f, 0f, 15f, 0f, float.NaN)]
+    public void ThePistolsLineIsLeftToTheSideWithRoom(float runnerX, float gunX, float gunZ, float facingX, float expected)
+    {
+        var facing = Vector3.Normalize(new Vector3(facingX, 0f, 1f));
+        float? x = ScriptedPlayer.ArmedDodgeX(new Vector3(runnerX, 0f, 10f), new[] { (new Vector3(gunX, 0f, gunZ), facing) }, Array.Empty<Vector3>(), 4.5f);
+        if (float.IsNaN(expected))
+            Assert.Null(x);
+        else
+            Assert.Equal(expected, x!.Value, 3);
+    }
+
+    [Theory]
+    // seconds since the pistol was drawn -> a shot is due (it fires every 3 s from the draw)
+    [InlineData(0.3f, false)]
+    [InlineData(2f, false)]
+    [InlineData(2.5f, true)]
+    [InlineData(3.05f, true)]
+    [InlineData(4f, false)]
+    [InlineData(5.6f, true)]
+    public void AShotIsDueInTheLastMomentsOfEachThreeSeconds(float sinceDraw, bool due) =>
+        Assert.Equal(due, ScriptedPlayer.AboutToFire(sinceDraw));
+
+    [Theory]
     // rushing pedestrians' z (the hidden runner at z 10) -> the player holds its press
     [InlineData(new float[0], false)]
     [InlineData(new[] { 5f }, true)]

@@ -26,6 +26,7 @@ public static class CharacterTemplates
         Templates.Register(CoinBurst, BuildCoinBurst);
         IceTemplates.Register();
         DogTemplate.Register();
+        ArmedTemplates.Register();
     }
 
     static void BuildGoldenRunner(SceneObject root)
@@ -89,8 +90,7 @@ public static class CharacterTemplates
         });
         var bones = BuildBody(body, GameContent.Cast.Runner, CastControllers.Runner, ragdoll);
         ragdoll.SetActive(false);
-        var gloveL = Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
-        var gloveR = Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform;
+        var gloves = Gloves(bones);
 
         root.Add<BoxCollider>(c =>
         {
@@ -106,7 +106,7 @@ public static class CharacterTemplates
         {
             p.speed = GameContent.Scene.RunnerBaseSpeed;
             WireRig(p, bones);
-            p.gloves = new[] { gloveL, gloveR };
+            p.gloves = gloves;
             p.arms = new[] { bones.armL, bones.armR };
             p.sprintPSs = new[] { smokes, trails, orb };
             p.m_SlapSound = (string[])SoundNames.Slaps.Clone();
@@ -178,12 +178,9 @@ public static class CharacterTemplates
         search.SetActive(false);
         Walker(root, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 1.8f, 0.7f), 0.35f);
         if (cop)
-        {
-            var pistol = Shape(bones.handR.Node, "Pistol", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.25f), "hazardBlack");
-            Child(pistol, "Muzzle", new Vector3(0f, 0f, 0.6f));
-            Child(root, "AimMarker").SetActive(false);
-            root.Add<CopScript>();
-        }
+            ArmedTemplates.ArmCop(root, bones);
+        else
+            ArmedTemplates.AddAimer(root);
         root.Add<PedestrianScript>(p =>
         {
             WireRig(p, bones);
@@ -269,6 +266,13 @@ public static class CharacterTemplates
     public readonly record struct Bones(Animator animator, SkinView skin, Puppet puppet, Transform hips, Transform headEnd,
         Transform handL, Transform handR, Transform armL, Transform armR);
 
+    /// <summary>The runner's oversized white gloves on both hands, left then right.</summary>
+    public static Transform[] Gloves(Bones bones) => new[]
+    {
+        Shape(bones.handL.Node, "GloveL", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform,
+        Shape(bones.handR.Node, "GloveR", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f), "white").Transform,
+    };
+
     /// <summary>Hands a character's behaviour its rig: animator, skin, the ragdoll and its bodies, hips, head end and hands.</summary>
     public static void WireRig(RagdollBase character, Bones bones)
     {
@@ -281,7 +285,7 @@ public static class CharacterTemplates
         character.hands = new[] { bones.handL, bones.handR };
     }
 
-    static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
+    public static Bones BuildBody(SceneObject body, string look, string controller, SceneObject ragdoll)
     {
         var rig = CharacterRig.Build(body, look, controller, ragdoll);
         var arms = rig.Arms;

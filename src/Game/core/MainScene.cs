@@ -57,7 +57,11 @@ public static class MainScene
         // level: the runner dresses at its first frame
         ShopScreen.BuildButton(canvasNode.Get<CanvasScript>()?.Menu ?? canvasNode.FindChild(MenuScreen.Name)!);
         ShopScreen.Build();
-        canvasNode.Add<GeneralUIScript>();
+        canvasNode.Add<GeneralUIScript>(ui =>
+        {
+            MenuOverlay.Wire(ui, canvasNode);
+            ui.playerGenderMeshes = GameContent.Cast.PlayerBodies.Select(b => (Mesh?)LookMeshes.Mesh(b.Look)).ToArray();
+        });
         // kept across loads: the copy each reloaded scene brings removes itself
         Kadrel.RandomRewardBubble.RandomRewardBubbleController.Build(GameContent.Get<MissionsFile>(MissionsFile.Path).Bubble);
 
@@ -142,6 +146,9 @@ public static class MainScene
             l.copPrefab = Templates.Get(CharacterTemplates.Cop);
             // No builder places a dog; the template is there for whatever gives one an owner.
             l.dogPrefab = Templates.Get(DogTemplate.Name);
+            l.bulletPrefab = Templates.Get(ArmedTemplates.Bullet);
+            l.allyPrefab = Templates.Get(ArmedTemplates.Ally);
+            l.crownPrefab = Templates.Get(ArmedTemplates.GangCrown);
             l.bicyclePrefab = Templates.Get(CharacterTemplates.Bicycle);
             l.boosterPrefab = Templates.Get(LevelPieceTemplates.BoosterPad);
             SetObstacleTemplates(l);

@@ -52,6 +52,18 @@ public class SkinUpdater : Behaviour
                 SetItemComposition(compo);
     }
 
+    /// <summary>The equipped skin's colour again, on a body that has just changed (its hat and weapons stay).</summary>
+    public void UpdateMaterial()
+    {
+        if (!Shop.IsInit)
+            return;
+        EnsureRig();
+        var categories = Shop.GetCategories();
+        for (int i = 0; i < categories.Count; i++)
+            if (Shop.GetSelectedItem(i)?.Composition is { } compo && TryCastCompo<SkinMatCompositionScriptable>(compo, out var material))
+                SetMaterial(material!);
+    }
+
     /// <summary>The body chosen on the menu, when the menu offers bodies.</summary>
     public void UpdateGender()
     {

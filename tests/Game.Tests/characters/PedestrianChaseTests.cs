@@ -187,7 +187,11 @@ public sealed class PedestrianChaseTests : ChaseFixture
     public void WithDodgingGameplayChasersWithoutAnAimNeverLeap()
     {
         RemoteConfigsLoader.ABTestRemoteConfig.DodgingGameplay = true;
-        var plain = Chaser(new Vector3(0f, 0f, 6f));
+        var plain = Place(new Vector3(0f, 0f, 6f));
+        plain.m_AimScript = null;
+        runner.peds.Remove(plain);
+        plain.Fall();
+        Assert.True(Host.RunUntil(() => plain.chasing, 200));
         var cop = level.MakeCop(runner.Transform.Position + new Vector3(1f, 0f, 6f), -1f, 0)!;
         runner.peds.Remove(cop);
         cop.Fall();

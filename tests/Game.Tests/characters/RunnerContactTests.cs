@@ -212,7 +212,7 @@ public sealed class RunnerContactTests : ChaseFixture
         var ally = node.Add<GangAllyScript>(a => a.vacant = vacant);
         Host.RunFrames(2);
         Assert.Equal(vacant, runner.allySpots.Any(s => s.gangAllyScript == ally));
-        Assert.Equal(vacant ? 0 : -1, ally.spot);
+        Assert.Equal(vacant, ally.startOnce);
         Assert.False(ally.vacant);
     }
 

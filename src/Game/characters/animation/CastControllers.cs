@@ -11,6 +11,7 @@ public static class CastControllers
     public const string Pedestrian = "pedestrian";
     public const string Cop = "cop";
     public const string Golden = "golden";
+    public const string Ally = "ally";
 
     /// <summary>Override slots of the pedestrian graph (clip names of its base states).</summary>
     public const string SlotIdle = "Idle", SlotWalking = "Walking", SlotRunForward = "Run Forward";
@@ -33,6 +34,7 @@ public static class CastControllers
         r.Register(Cop, () => BuildPedestrian(Cop));
         r.Register(Golden, BuildGolden);
         r.Register(PetControllers.Name, PetControllers.Build);
+        r.Register(Ally, BuildAlly);
     }
 
     static AnimationClip Clip(string id) => GameContent.Clips.Get(id) ?? new AnimationClip(id, 1f, true);
@@ -65,17 +67,11 @@ public static class CastControllers
         var idle = run.AddState("Idle", Slot("idle.stand", "Idle"));
         var normal = run.AddState("Run", Slot("run.runner", SlotRun)).SpeedFrom("fastRunMult");
         var fast = run.AddState("FastRun", Slot("run.fast", SlotFastRun)).SpeedFrom("fastRunMult");
-        var naruto = run.AddState("NarutoRun", Clip("run.naruto"));
+        var naruto = RunByVel(run, idle, normal, fast);
         var wheel = run.AddState("Monowheel_Idle", Clip("ride.monowheel"));
-        idle.To(normal).WhenGreater("vel", RunnerRunAbove).Fade(Fade);
-        idle.To(fast).WhenGreater("vel", RunnerFastAbove).Fade(Fade);
-        normal.To(fast).WhenGreater("vel", RunnerFastAbove).Fade(Fade);
-        normal.To(idle).WhenLess("vel", RunnerRunAbove).Fade(Fade);
-        fast.To(normal).WhenLess("vel", RunnerFastAbove).Fade(Fade);
         run.FromAny(wheel).When("monoWheel").Fade(Fade);
         wheel.To(normal).WhenNot("monoWheel").Fade(Fade);
         run.FromAny(naruto).When("narutoRun").WhenNot("monoWheel").Fade(Fade);
-        naruto.To(normal).WhenNot("narutoRun").Fade(Fade);
 
         // Layer 1: the stumble over the run.
         var stumble = g.AddLayer("Stumble");
@@ -110,6 +106,49 @@ public static class CastControllers
         var push = g.AddLayer("Push", 1f, BoneMask.Below(UpperArmL, UpperArmR).Add(Chest));
         push.AddState("Empty", null);
         Triggered(push, "push", "push", Clip("push"), "Empty", 0.05f);
+        return g;
+    }
+
+    /// <summary>Standing, running and sprinting by the runner's "vel", and the arms-back sprint it leaves by "narutoRun"; returns that sprint.</summary>
+    static AnimatorState RunByVel(AnimatorLayer run, AnimatorState idle, AnimatorState normal, AnimatorState fast)
+    {
+        var naruto = run.AddState("NarutoRun", Clip("run.naruto"));
+        idle.To(normal).WhenGreater("vel", RunnerRunAbove).Fade(Fade);
+        idle.To(fast).WhenGreater("vel", RunnerFastAbove).Fade(Fade);
+        normal.To(fast).WhenGreater("vel", RunnerFastAbove).Fade(Fade);
+        normal.To(idle).WhenLess("vel", RunnerRunAbove).Fade(Fade);
+        fast.To(normal).WhenLess("vel", RunnerFastAbove).Fade(Fade);
+        naruto.To(normal).WhenNot("narutoRun").Fade(Fade);
+        return naruto;
+    }
+
+    /// <summary>
+    /// A gang ally: it waves in slot "Waving" until it joins, runs by "vel", punches with either hand
+    /// (layers 3 and 4; the push on the left hand's layer) and dies by "die0" to "die2".
+    /// </summary>
+    static AnimatorGraph BuildAlly()
+    {
+        var g = new AnimatorGraph(Ally).AddFloat("vel").AddBool("narutoRun")
+            .AddTrigger("hookL").AddTrigger("hookR").AddTrigger("uppercutL").AddTrigger("uppercutR").AddTrigger("push")
+            .AddTrigger("die0").AddTrigger("die1").AddTrigger("die2");
+        var run = g.AddLayer("Base");
+        var idle = run.AddState("Waving", Slot("idle.wave", "Waving"));
+        var naruto = RunByVel(run, idle, run.AddState("Run", Clip("run.runner")), run.AddState("FastRun", Clip("run.fast")));
+        run.FromAny(naruto).When("narutoRun").Fade(Fade);
+        g.AddLayer("Unused").AddState("Empty", null);
+        var action = g.AddLayer("Action");
+        action.AddState("Empty", null);
+        for (int i = 0; i < 3; i++)
+            Triggered(action, "die" + i, "die" + i, Clip(i == 1 ? "die.inplace" : "die.back"), null);
+        var left = g.AddLayer("HandL", 1f, Arm(UpperArmL));
+        left.AddState("Empty", null);
+        Triggered(left, "hookL", "hookL", Clip("slap.left"), "Empty", 0.05f);
+        Triggered(left, "uppercutL", "uppercutL", Clip("uppercut.left"), "Empty", 0.05f);
+        Triggered(left, "push", "push", Clip("push"), "Empty", 0.05f);
+        var right = g.AddLayer("HandR", 1f, Arm(UpperArmR));
+        right.AddState("Empty", null);
+        Triggered(right, "hookR", "hookR", Clip("slap.right"), "Empty", 0.05f);
+        Triggered(right, "uppercutR", "uppercutR", Clip("uppercut.right"), "Empty", 0.05f);
         return g;
     }
 

@@ -55,6 +55,8 @@ public static class Screens
         // shown with the menu; it takes no taps
         new(MetaScreens.ZoneBar, MetaScreens.BuildZoneBar),
         new(MetaScreens.KeyHud, MetaScreens.BuildKeyHud),
+        // over the menu: a player closes its body choice before tapping to play
+        new(MenuOverlay.Name, MenuOverlay.Build, GoOn.Button, CanvasLayout.GenderCloseButton) { Shows = MenuOverlay.GenderPanelShows },
         new(InGameScreen.Name, InGameScreen.Build, GoOn.Play),
         // the run's mission panel and boost offer take no press a player going on makes
         new(MissionScreens.Progress, MissionScreens.BuildProgress),

@@ -26,6 +26,12 @@ public static class CanvasLayout
     /// <summary>The remote-gated offers' buttons: the run's boost and the menu's drifting bubble (on its own canvas).</summary>
     public const string StartBoostButton = "StartBoostButton", RewardBubble = "RewardBubble", StartBoostPanel = "StartBoost";
 
+    // the menu overlay's offers
+    public const string GangModeButton = "GangModeButton", GenderOpenButton = "GenderOpenButton", GenderCloseButton = "GenderCloseButton";
+
+    /// <summary>The body choice's buttons, by body.</summary>
+    public static readonly IReadOnlyList<string> GenderButtons = new[] { "GenderButton0", "GenderButton1" };
+
     /// <summary>The names a finish stretch's tap-fast overlay may carry; a player taps it when it shows.</summary>
     public static readonly IReadOnlyList<string> TapFastButtons = new[] { TapFastButton, "TapFast" };
 

@@ -11,6 +11,8 @@ public sealed class CanvasScriptTests : GameTest
     {
         GCM.cl = level;
         GameSceneFixture.Switches();
+        // not the first launch: the body choice, which opens by itself once, would hold the taps
+        Prefs.SetInt(GeneralUIScript.FirstOpenKey, 1);
         Rng.Seed(3);
         GameSceneFixture.LoadMainScene();
         Host.RunFrames(2);

@@ -1,3 +1,5 @@
+using static ScreenKit;
+
 namespace Slapway.Game.Tests.Core.Screens;
 
 /// <summary>Every registered screen built headless and checked for what the flow and the player read of it.</summary>
@@ -199,6 +201,27 @@ public sealed class ScreenContractTests : GameTest
             Assert.NotNull(refs.BaseItem!.Instantiate(panel).Get<ImageAnimationItem>()!.Img);
             Assert.NotNull(refs.BaseText!.Instantiate(panel).Get<TextAnimatedItem>()!.Text);
         },
+        [MenuOverlay.Name] = (panel, c) =>
+        {
+            var ui = new SceneObject("Overlay").Add<GeneralUIScript>(u => MenuOverlay.Wire(u, c.Node));
+            var gang = ui.gangModeButton!;
+            Assert.True(Under(gang, panel) && !gang.ActiveSelf);
+            Assert.Equal((CanvasLayout.GangModeButton, Paint("videoViolet")), (gang.Name, gang.Get<UiImage>()!.Colour));
+            var holder = ui.safeModeParent!;
+            Assert.Equal(CanvasLayout.GenderOpenButton, holder.Child(0).Name);
+            Assert.Equal(MenuOverlay.GenderPanel, holder.Child(1).Name);
+            Assert.False(holder.Child(1).ActiveSelf);
+            Assert.Contains(Subtree(holder.Child(1)), n => n.Name == CanvasLayout.GenderCloseButton);
+            Assert.Equal(CanvasLayout.GenderButtons, ui.genderBtns.Select(b => b.Name));
+            Assert.All(ui.genderBtns, b => Assert.False(b.Node.Child(0).ActiveSelf || b.Node.Child(0).Get<UiImage>()!.RaycastTarget));
+            // the banner and the finger take no presses
+            foreach (var node in Subtree(ui.specialLevelBanner!).Concat(Subtree(ui.pointer!.Node)))
+                Assert.All(node.Behaviours.OfType<UiElement>(), e => Assert.False(e.RaycastTarget, node.Name));
+            var captions = MenuOverlay.CaptionLabels(c.Node).ToArray();
+            Assert.Equal(new[] { "BONUS LEVEL", "BOSS LEVEL" }, captions.Select(t => t.Text));
+            Assert.Equal(captions, c.Get<LocalizationScript>()!.ingameScreen.Take(2).Select(t => t.text));
+            Assert.All(captions, t => Assert.Same(ui.specialLevelBanner, t.Node.Parent!.Parent));
+        },
         [SettingsScreen.Name] = (panel, c) =>
         {
             Assert.Same(panel, c.Settings);
@@ -243,7 +266,7 @@ public sealed class ScreenContractTests : GameTest
     };
 
     /// <summary>Screens shown from the start; every other one waits hidden for the flow.</summary>
-    static readonly string[] ShownAtStart = { GeneralScreen.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName, SurvivalScreens.Unlock,
+    static readonly string[] ShownAtStart = { GeneralScreen.Name, MenuOverlay.Name, MetaScreens.ZoneBar, MetaScreens.KeyHud, MetaScreens.Leaderboard, MetaScreens.Offline, ReviveScreen.Name, RewardTemplates.AnimatorLayer, FreezeRV.PanelName, EventFeedbackUI.PanelName, SurvivalScreens.Unlock,
         MissionScreens.Progress, MissionScreens.Status, CanvasLayout.StartBoostPanel };
 
     public static TheoryData<string> Registered => new(global::Screens.All.Select(s => s.Name));
