@@ -52,6 +52,12 @@ public sealed class DevToolsWindowTests : ScreenshotTest
     {
         var xdotool = WindowDriver.RequireTool();
 
+        // a first launch opens the body choice over the menu; these runs are about the tools
+        foreach (var data in new[] { "plain-data", "dev-data" })
+        {
+            Directory.CreateDirectory(Path.Combine(Dir, data));
+            File.WriteAllText(Path.Combine(Dir, data, "prefs.json"), """{"version":1,"entries":{"firstOpenGender":{"type":"int","value":1}}}""");
+        }
         var plainShot = Path.Combine(Dir, "plain.png");
         var plain = HostProcess.Run(TimeSpan.FromSeconds(90), "--frames", "400", "--seed", "5", "--window", "540x1110", "--screenshot", plainShot, "--data-dir", Path.Combine(Dir, "plain-data"));
         Skip.If(plain.ExitCode == HostProcess.NoWindowLibrary, "the window library cannot load on this machine: " + plain.Output);

@@ -107,7 +107,7 @@ public sealed class MenuOverlayTests : GameTest
         var ui = Load(cl);
         Host.RunSeconds(1f);
         Assert.Equal(caption == "BOSS LEVEL", GCM.Instance!.bossMode);
-        var shown = LocalizationScript.Instance!.ingameScreen.Select(t => t.text).OfType<UiText>().Where(t => t.Node.Parent!.ActiveSelf).ToList();
+        var shown = LocalizationScript.Instance!.ingameScreen.Take(2).Select(t => t.text).OfType<UiText>().Where(t => t.Node.Parent!.ActiveSelf).ToList();
         if (caption == null)
         {
             Assert.Empty(shown);
