@@ -9,8 +9,8 @@ namespace Slapway.Desktop;
 /// </summary>
 public sealed partial class ScriptedPlayer : IInputBackend
 {
-    /// <summary>A level not completed within this many frames ends the run as stuck.</summary>
-    public const int FramesPerLevelCap = 20000;
+    /// <summary>A level not completed within this many frames (room for several deaths and retries) ends the run as stuck.</summary>
+    public const int FramesPerLevelCap = 60000;
 
     /// <summary>Frames a tap holds the finger down, then frames it rests before the next gesture.</summary>
     const int TapHold = 2, TapRest = 15;
