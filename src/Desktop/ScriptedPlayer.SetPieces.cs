@@ -123,8 +123,8 @@ public sealed partial class ScriptedPlayer
             else if (r.Y > 0.3f && b.Min.Y < 0.3f && b.Max.Y > r.Y - 0.1f && r.Z < b.Min.Z + 0.5f && r.X > b.Min.X && r.X < b.Max.X)
                 // on the stairs up to it
                 continue;
-            // only what stands at the runner's own level
-            if (b.Min.Z - r.Z > HazardAhead || b.Max.Y < r.Y + 0.1f || b.Min.Y > r.Y + 1.5f)
+            // only what stands at the runner's own level; a platform's kerb, a step high, is run past or off, not into
+            if (b.Min.Z - r.Z > HazardAhead || b.Max.Y < r.Y + 0.3f || b.Min.Y > r.Y + 1.5f)
                 continue;
             lanes.Add(new Lane(b.Min.X - SolidMargin, b.Max.X + SolidMargin, Arrival(b.Min.Z)));
         }
