@@ -95,14 +95,7 @@ public static class CastControllers
         Triggered(action, "Brag", "brag", Clip("idle.cheer"), "Empty");
 
         // Layers 3 and 4: the left and right hand's slaps; layer 5: the two-handed push.
-        var left = g.AddLayer("HandL", 1f, Arm(UpperArmL));
-        left.AddState("Empty", null);
-        Triggered(left, "hookL", "hookL", Clip("slap.left"), "Empty", 0.05f);
-        Triggered(left, "uppercutL", "uppercutL", Clip("uppercut.left"), "Empty", 0.05f);
-        var right = g.AddLayer("HandR", 1f, Arm(UpperArmR));
-        right.AddState("Empty", null);
-        Triggered(right, "hookR", "hookR", Clip("slap.right"), "Empty", 0.05f);
-        Triggered(right, "uppercutR", "uppercutR", Clip("uppercut.right"), "Empty", 0.05f);
+        HandLayers(g, leftPush: false);
         var push = g.AddLayer("Push", 1f, BoneMask.Below(UpperArmL, UpperArmR).Add(Chest));
         push.AddState("Empty", null);
         Triggered(push, "push", "push", Clip("push"), "Empty", 0.05f);
@@ -140,16 +133,23 @@ public static class CastControllers
         action.AddState("Empty", null);
         for (int i = 0; i < 3; i++)
             Triggered(action, "die" + i, "die" + i, Clip(i == 1 ? "die.inplace" : "die.back"), null);
+        HandLayers(g, leftPush: true);
+        return g;
+    }
+
+    /// <summary>Layers 3 and 4: each hand's hook and uppercut (the ally's left hand also pushes).</summary>
+    static void HandLayers(AnimatorGraph g, bool leftPush)
+    {
         var left = g.AddLayer("HandL", 1f, Arm(UpperArmL));
         left.AddState("Empty", null);
         Triggered(left, "hookL", "hookL", Clip("slap.left"), "Empty", 0.05f);
         Triggered(left, "uppercutL", "uppercutL", Clip("uppercut.left"), "Empty", 0.05f);
-        Triggered(left, "push", "push", Clip("push"), "Empty", 0.05f);
+        if (leftPush)
+            Triggered(left, "push", "push", Clip("push"), "Empty", 0.05f);
         var right = g.AddLayer("HandR", 1f, Arm(UpperArmR));
         right.AddState("Empty", null);
         Triggered(right, "hookR", "hookR", Clip("slap.right"), "Empty", 0.05f);
         Triggered(right, "uppercutR", "uppercutR", Clip("uppercut.right"), "Empty", 0.05f);
-        return g;
     }
 
     /// <summary>The golden runner: the pedestrian's graph with a slapping hand and a hands-up walk.</summary>
